@@ -1,0 +1,523 @@
+namespace Hillflip.Engine;
+
+/// <summary>
+/// Runs the scene: owns the objects, the clocks, physics, input, audio and drawing, and calls the
+/// behaviours' hooks in the frame order. One host is current at a time; the static facade
+/// <see cref="Runtime"/> reaches it.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    private readonly List<GameObject> _objects = new(512);
+    private readonly List<Behaviour> _behaviours = new(512);
+    private readonly List<Behaviour> _toStart = new(64);
+    private readonly List<GameObject> _destroyObjects = new(32);
+    private readonly List<Component> _destroyComponents = new(32);
+    private readonly List<Behaviour> _hookScratch = new(64);
+    private readonly List<GameObject> _treeScratch = new(64);
+    private readonly List<Behaviour> _spawnScratch = new(64);
+    private RuntimePlatform? _platformOverride;
+
+    public GameHost(IBackend backend, PreferenceStore? prefs = null)
+    {
+        Backend = backend;
+        Prefs = prefs ?? PreferenceStore.InMemory();
+        Time = new GameTime();
+        Scheduler = new Scheduler(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioMixer(this);
+        Renderer = new FrameRenderer(this);
+        Current = this;
+    }
+
+    /// <summary>The host whose frame is running (the last one made).</summary>
+    public static GameHost? Current { get; private set; }
+
+    public IBackend Backend { get; }
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioMixer Audio { get; }
+    public FrameRenderer Renderer { get; }
+    public PreferenceStore Prefs { get; }
+    public TemplateRegistry Templates { get; } = new();
+    public PictureRegistry Pictures { get; } = new();
+    public DebugLog Log { get; } = new();
+
+    /// <summary>The camera that world drawing and screen conversions use.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    public RuntimePlatform Platform
+    {
+        get => _platformOverride ?? Backend.Platform;
+        set => _platformOverride = value;
+    }
+
+    public int ScreenWidth => Backend.ScreenWidth;
+    public int ScreenHeight => Backend.ScreenHeight;
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public int ObjectCount => _objects.Count;
+
+    public void MakeCurrent() => Current = this;
+
+    // ---- objects -------------------------------------------------------------------------------
+
+    /// <summary>Brings a free-standing tree into the scene: Awake of every behaviour, then OnEnable.</summary>
+    public GameObject Spawn(GameObject root)
+    {
+        if (root.Host == this) return root;
+        if (root.Host is not null) throw new InvalidOperationException("object belongs to another host");
+        _treeScratch.Clear();
+        CollectTree(root, _treeScratch);
+        var tree = _treeScratch.ToArray();
+        foreach (var o in tree)
+        {
+            o.Host = this;
+            _objects.Add(o);
+        }
+        foreach (var o in tree)
+            o.EffectiveActive = o.ActiveInHierarchy;
+        foreach (var o in tree)
+            foreach (var c in o.Components)
+                RegisterComponent(c);
+        foreach (var o in tree)
+            foreach (var c in o.Components)
+                if (o.EffectiveActive) c.OnActiveChanged(true);
+        WakeTree(tree);
+        return root;
+    }
+
+    /// <summary>Builds and spawns a named template; an unknown name yields nothing.</summary>
+    public GameObject? Instantiate(string templateName)
+    {
+        var builder = Templates.Get(templateName);
+        if (builder is null) return null;
+        var root = builder(this);
+        return Spawn(root);
+    }
+
+    /// <summary>Copies an object with its components' field values; references inside the copied tree point into the copy.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = ObjectCloner.CloneTree(original, map);
+        ObjectCloner.RemapReferences(copy, map);
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent);
+            if (copy.Host is null) Spawn(copy);
+        }
+        else
+        {
+            copy.Transform.SetParent(original.Transform.Parent);
+            if (copy.Host is null) Spawn(copy);
+        }
+        return copy;
+    }
+
+    /// <summary>Removes the object and everything under it at the end of the frame. Empty or gone: nothing.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.DestroyRequested) return;
+        if (obj.Host is null)
+        {
+            obj.IsDestroyed = true;
+            return;
+        }
+        obj.DestroyRequested = true;
+        _destroyObjects.Add(obj);
+        foreach (var c in obj.Components) c.OnDestroyRequested();
+    }
+
+    /// <summary>Removes one component at the end of the frame (a joint stops acting at once).</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || component.DestroyRequested) return;
+        component.DestroyRequested = true;
+        component.OnDestroyRequested();
+        _destroyComponents.Add(component);
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.EffectiveActive && o.Tag == tag) return o;
+        return null;
+    }
+
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.EffectiveActive && o.Tag == tag) results.Add(o);
+    }
+
+    public GameObject? FindByName(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>Every live behaviour of a kind, in creation order.</summary>
+    public void FindBehaviours<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var b in _behaviours)
+            if (b is T t && !b.IsDestroyed) results.Add(t);
+    }
+
+    public T? FindBehaviour<T>() where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b is T t && !b.IsDestroyed) return t;
+        return null;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var o = c.GameObject;
+        RegisterComponent(c);
+        if (o.EffectiveActive) c.OnActiveChanged(true);
+        if (c is Behaviour b && o.EffectiveActive)
+        {
+            Wake(b);
+            if (b.Enabled) EnableHook(b);
+        }
+    }
+
+    private void RegisterComponent(Component c)
+    {
+        c.OnSpawned();
+        if (c is Behaviour b)
+        {
+            _behaviours.Add(b);
+            _toStart.Add(b);
+        }
+        if (c is Camera cam && MainCamera is null) MainCamera = cam;
+        Renderer.Register(c);
+        Audio.Register(c);
+    }
+
+    private void WakeTree(GameObject[] tree)
+    {
+        _spawnScratch.Clear();
+        foreach (var o in tree)
+        {
+            if (!o.EffectiveActive) continue;
+            foreach (var c in o.Components)
+                if (c is Behaviour b) _spawnScratch.Add(b);
+        }
+        var list = _spawnScratch.ToArray();
+        foreach (var b in list) Wake(b);
+        foreach (var b in list)
+            if (b.Enabled && b.GameObject.EffectiveActive && !b.IsDestroyed) EnableHook(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (b.Awoken) return;
+        b.Awoken = true;
+        Call(b, Hook.Awake);
+    }
+
+    private void EnableHook(Behaviour b)
+    {
+        if (b.EnabledCalled) return;
+        b.EnabledCalled = true;
+        Call(b, Hook.OnEnable);
+    }
+
+    private void DisableHook(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        Call(b, Hook.OnDisable);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.GameObject.EffectiveActive) return;
+        if (b.Enabled)
+        {
+            Wake(b);
+            EnableHook(b);
+        }
+        else
+        {
+            DisableHook(b);
+        }
+    }
+
+    /// <summary>Recomputes the active state below the object and runs enable and disable hooks for what changed.</summary>
+    internal void PropagateActive(GameObject obj)
+    {
+        _treeScratch.Clear();
+        CollectTree(obj, _treeScratch);
+        var tree = _treeScratch.ToArray();
+        foreach (var o in tree)
+        {
+            if (o.IsDestroyed) continue;
+            var now = o.ActiveInHierarchy;
+            if (now == o.EffectiveActive) continue;
+            o.EffectiveActive = now;
+            foreach (var c in o.Components)
+            {
+                if (c.IsDestroyed) continue;
+                c.OnActiveChanged(now);
+                if (c is not Behaviour b) continue;
+                if (now)
+                {
+                    Wake(b);
+                    if (b.Enabled) EnableHook(b);
+                }
+                else
+                {
+                    DisableHook(b);
+                }
+            }
+        }
+    }
+
+    private static void CollectTree(GameObject root, List<GameObject> into)
+    {
+        into.Add(root);
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectTree(children[i].GameObject, into);
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    /// <summary>Runs one whole frame in the engine's order.</summary>
+    public void RunFrame()
+    {
+        Current = this;
+        Input.BeginFrame();
+        var real = Backend.PollInput(Input);
+        AdvanceClocks(real);
+
+        RunFixedSteps();
+        RunStarts();
+        RunHook(Hook.Update);
+        Scheduler.RunDue();
+        RunHook(Hook.LateUpdate);
+        Audio.Update();
+        Renderer.Draw();
+        RunHook(Hook.OnGUI);
+        Renderer.Present();
+        FlushDestroyed();
+        Time.FrameCount++;
+    }
+
+    private void AdvanceClocks(float real)
+    {
+        if (real < 0 || float.IsNaN(real)) real = 0;
+        var owed = MathF.Min(real, GameTime.MaxFrameTime);
+        Time.UnscaledDeltaTime = owed;
+        Time.FrameDelta = owed * Time.TimeScale;
+        Time.RealTime += real;
+        Time.ScaledTime += Time.FrameDelta;
+        Time.Accumulator += Time.FrameDelta;
+    }
+
+    private void RunFixedSteps()
+    {
+        while (Time.Accumulator >= GameTime.FixedStep - 1e-9)
+        {
+            Time.Accumulator -= GameTime.FixedStep;
+            Time.InFixedStep = true;
+            RunHook(Hook.FixedUpdate);
+            Physics.Step(GameTime.FixedStep);
+            Time.InFixedStep = false;
+            Physics.DeliverTriggerEvents();
+            Renderer.RecordStepPoses();
+            Time.FixedStepCount++;
+        }
+        if (Time.Accumulator < 0) Time.Accumulator = 0;
+        Time.StepFraction = (float)Math.Clamp(Time.Accumulator / GameTime.FixedStep, 0, 1);
+    }
+
+    private void RunStarts()
+    {
+        if (_toStart.Count == 0) return;
+        _hookScratch.Clear();
+        for (var i = 0; i < _toStart.Count; i++)
+        {
+            var b = _toStart[i];
+            if (b.IsDestroyed || b.Started) continue;
+            if (!b.IsActiveAndEnabled) continue;
+            _hookScratch.Add(b);
+        }
+        _toStart.RemoveAll(static b => b.Started || b.IsDestroyed || b.IsActiveAndEnabled);
+        foreach (var b in _hookScratch)
+        {
+            b.Started = true;
+            Call(b, Hook.Start);
+        }
+        _hookScratch.Clear();
+    }
+
+    private void RunHook(Hook hook)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.IsActiveAndEnabled) continue;
+            if (hook != Hook.OnGUI && !b.Started && hook != Hook.FixedUpdate) continue;
+            Call(b, hook);
+        }
+    }
+
+    /// <summary>Trigger hooks of every live behaviour on the object.</summary>
+    internal void DispatchTriggerEnter(GameObject target, Collider2D other)
+    {
+        if (target.IsDestroyed) return;
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnTriggerEnter2D(other);
+            }
+            catch (Exception e)
+            {
+                LogHookFailure(b, Hook.OnTriggerEnter2D, e);
+            }
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_destroyComponents.Count == 0 && _destroyObjects.Count == 0) return;
+        for (var i = 0; i < _destroyComponents.Count; i++)
+        {
+            var c = _destroyComponents[i];
+            if (c.IsDestroyed) continue;
+            RemoveComponent(c, detach: true);
+        }
+        _destroyComponents.Clear();
+
+        for (var i = 0; i < _destroyObjects.Count; i++)
+        {
+            var root = _destroyObjects[i];
+            if (root.IsDestroyed) continue;
+            _treeScratch.Clear();
+            CollectTree(root, _treeScratch);
+            var tree = _treeScratch.ToArray();
+            foreach (var o in tree)
+                foreach (var c in o.Components)
+                    if (c is Behaviour b && !b.IsDestroyed && b.Awoken && b.GameObject.EffectiveActive) DisableHook(b);
+            foreach (var o in tree)
+            {
+                foreach (var c in o.Components)
+                    if (!c.IsDestroyed) RemoveComponent(c, detach: false);
+                o.IsDestroyed = true;
+            }
+            root.Transform.Parent?.DetachChildForRemoval(root.Transform);
+        }
+        _destroyObjects.Clear();
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        if (MainCamera is not null && !MainCamera.IsAlive) MainCamera = null;
+    }
+
+    private void RemoveComponent(Component c, bool detach)
+    {
+        if (c is Behaviour b)
+        {
+            if (detach && b.Awoken) DisableHook(b);
+            if (b.Awoken) Call(b, Hook.OnDestroy);
+            Scheduler.StopCoroutines(b);
+            Scheduler.CancelInvokes(b);
+        }
+        c.IsDestroyed = true;
+        c.OnRemoved();
+        Renderer.Unregister(c);
+        Audio.Unregister(c);
+        if (detach) c.GameObject.RemoveComponent(c);
+    }
+
+    // ---- hook calls ----------------------------------------------------------------------------
+
+    internal enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        FixedUpdate,
+        OnTriggerEnter2D,
+        Update,
+        LateUpdate,
+        OnGUI,
+        OnDisable,
+        OnDestroy,
+        Routine,
+        Call,
+    }
+
+    private void Call(Behaviour b, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: b.Awake(); break;
+                case Hook.OnEnable: b.OnEnable(); break;
+                case Hook.Start: b.Start(); break;
+                case Hook.FixedUpdate: b.FixedUpdate(); break;
+                case Hook.Update: b.Update(); break;
+                case Hook.LateUpdate: b.LateUpdate(); break;
+                case Hook.OnGUI: b.OnGUI(); break;
+                case Hook.OnDisable: b.OnDisable(); break;
+                case Hook.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            LogHookFailure(b, hook, e);
+        }
+    }
+
+    internal void SafeCall(Behaviour owner, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            LogHookFailure(owner, Hook.Call, e);
+        }
+    }
+
+    internal void LogHookFailure(Behaviour b, string what, Exception e) => LogHookFailure(b, Hook.Routine, e, what);
+
+    private void LogHookFailure(Behaviour b, Hook hook, Exception e, string? what = null)
+    {
+        var bit = 1 << (int)hook;
+        if ((b.LoggedHooks & bit) != 0) return;
+        b.LoggedHooks |= bit;
+        var path = b.IsAlive || b.GameObject is not null ? SafePath(b) : "?";
+        Log.Write($"error in {b.GetType().Name}.{what ?? hook.ToString()} on {path}: {e.GetType().Name}: {e.Message}");
+    }
+
+    private static string SafePath(Behaviour b)
+    {
+        try { return b.GameObject.Path; }
+        catch (InvalidOperationException) { return "?"; }
+    }
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        Log.Close();
+        if (Current == this) Current = null;
+    }
+}

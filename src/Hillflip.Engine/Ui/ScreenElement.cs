@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Hillflip.Engine;
+
+public enum ScreenUnits
+{
+    /// <summary>Both sides measured in screen heights, so a square stays square on any screen.</summary>
+    Height,
+
+    /// <summary>Width in screen widths, height in screen heights.</summary>
+    Viewport,
+}
+
+/// <summary>
+/// An element placed on the screen. The object's position gives its anchor in screen-relative
+/// units (x: 0..1 of the width, y: 0..1 of the height, y up), plus a pixel inset.
+/// </summary>
+public abstract class ScreenElement : Component
+{
+    public Vector2 Size { get; set; } = new(0.1f, 0.1f);
+    public ScreenUnits Units { get; set; } = ScreenUnits.Height;
+
+    /// <summary>The point of the element that sits on the anchor, 0..1 from the bottom left.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Extra pixels added to the placed rectangle (x, y move it; width, height grow it).</summary>
+    public Vector4 PixelInset { get; set; }
+
+    public int Order { get; set; }
+    public bool Visible { get; set; } = true;
+
+    internal int Sequence { get; set; }
+
+    /// <summary>The element's rectangle in pixels, origin bottom left: x, y, width, height.</summary>
+    public Vector4 PixelRect(int screenWidth, int screenHeight)
+    {
+        var p = Transform.Position;
+        var scale = Transform.LossyScale;
+        var w = (Units == ScreenUnits.Height ? Size.X * screenHeight : Size.X * screenWidth) * scale.X + PixelInset.Z;
+        var h = Size.Y * screenHeight * scale.Y + PixelInset.W;
+        var x = p.X * screenWidth - Pivot.X * w + PixelInset.X;
+        var y = p.Y * screenHeight - Pivot.Y * h + PixelInset.Y;
+        return new Vector4(x, y, w, h);
+    }
+
+    /// <summary>Whether a screen point (pixels, origin bottom left) falls on the element.</summary>
+    public bool HitTest(Vector2 screenPoint)
+    {
+        var host = Host;
+        if (host is null) return false;
+        var r = PixelRect(host.ScreenWidth, host.ScreenHeight);
+        return screenPoint.X >= r.X && screenPoint.X <= r.X + r.Z && screenPoint.Y >= r.Y && screenPoint.Y <= r.Y + r.W;
+    }
+
+    internal abstract void Emit(FrameRenderer renderer, int screenWidth, int screenHeight);
+}

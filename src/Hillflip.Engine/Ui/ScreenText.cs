@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Hillflip.Engine;
+
+/// <summary>
+/// A text element on the screen at the object's anchor. The font size is in points on a 720-pixel
+/// tall screen and scales with the screen's height.
+/// </summary>
+public sealed class ScreenText : ScreenElement
+{
+    public const float ReferenceHeight = 720f;
+
+    public string Text { get; set; } = "";
+    public int FontSize { get; set; } = 24;
+    public Rgba Color { get; set; } = Rgba.White;
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Word-wrap width in screen heights; 0 keeps one line.</summary>
+    public float WrapWidth { get; set; }
+
+    /// <summary>A dark copy drawn a little offset behind the text, for legibility over scenery.</summary>
+    public bool Shadow { get; set; } = true;
+
+    public float PixelFontSize(int screenHeight) => FontSize * screenHeight / ReferenceHeight;
+
+    internal override void Emit(FrameRenderer renderer, int screenWidth, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(Text) || FontSize <= 0 || Color.A == 0) return;
+        var p = Transform.Position;
+        var at = new Vector2(p.X * screenWidth + PixelInset.X, p.Y * screenHeight + PixelInset.Y);
+        var size = PixelFontSize(screenHeight);
+        var wrap = WrapWidth * screenHeight;
+        if (Shadow)
+        {
+            var off = MathF.Max(1f, size * 0.06f);
+            renderer.AddScreenText(new Hillflip.Engine.ScreenTextItem { Text = Text, Position = at + new Vector2(off, -off), FontSize = size, Color = new Rgba(0, 0, 0, (byte)(Color.A * 0.55f)), Anchor = Anchor, WrapWidth = wrap, Order = Order }, this);
+        }
+        renderer.AddScreenText(new Hillflip.Engine.ScreenTextItem { Text = Text, Position = at, FontSize = size, Color = Color, Anchor = Anchor, WrapWidth = wrap, Order = Order }, this);
+    }
+}
