@@ -27,6 +27,7 @@ public sealed partial class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Audio = new AudioMixer(this);
         Renderer = new FrameRenderer(this);
+        Tweens = new TweenRunner(this);
         Current = this;
     }
 
@@ -40,6 +41,7 @@ public sealed partial class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public AudioMixer Audio { get; }
     public FrameRenderer Renderer { get; }
+    public TweenRunner Tweens { get; }
     public PreferenceStore Prefs { get; }
     public TemplateRegistry Templates { get; } = new();
     public PictureRegistry Pictures { get; } = new();
@@ -62,6 +64,11 @@ public sealed partial class GameHost : IDisposable
     public void Quit() => QuitRequested = true;
 
     public int ObjectCount => _objects.Count;
+
+    /// <summary>When set, bytes allocated inside the physics library's step are counted apart (for benchmarks).</summary>
+    public bool MeasurePhysicsAllocations { get; set; }
+
+    public long PhysicsAllocatedBytes { get; private set; }
 
     public void MakeCurrent() => Current = this;
 
@@ -305,6 +312,7 @@ public sealed partial class GameHost : IDisposable
         RunStarts();
         RunHook(Hook.Update);
         Scheduler.RunDue();
+        Tweens.Advance(Time.FrameDelta);
         RunHook(Hook.LateUpdate);
         Audio.Update();
         Renderer.Draw();
@@ -332,7 +340,16 @@ public sealed partial class GameHost : IDisposable
             Time.Accumulator -= GameTime.FixedStep;
             Time.InFixedStep = true;
             RunHook(Hook.FixedUpdate);
-            Physics.Step(GameTime.FixedStep);
+            if (MeasurePhysicsAllocations)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Physics.Step(GameTime.FixedStep);
+                PhysicsAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else
+            {
+                Physics.Step(GameTime.FixedStep);
+            }
             Time.InFixedStep = false;
             Physics.DeliverTriggerEvents();
             Renderer.RecordStepPoses();

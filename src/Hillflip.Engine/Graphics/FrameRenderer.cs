@@ -53,6 +53,9 @@ public sealed class FrameRenderer
             case Camera cam:
                 Track(cam.Transform);
                 break;
+            case Rigidbody2D body when body.BodyType != RigidbodyType2D.Static:
+                Track(body.Transform);
+                break;
         }
     }
 
@@ -68,6 +71,9 @@ public sealed class FrameRenderer
                 break;
             case Camera cam:
                 Untrack(cam.Transform);
+                break;
+            case Rigidbody2D body:
+                Untrack(body.Transform);
                 break;
         }
     }

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game;
+
+namespace Hillflip.Bench;
+
+/// <summary>
+/// A headless ride of course 1 with the throttle held: allocation per frame (the game's own, and in
+/// all) and the 99th percentile of the frame's hooks and physics.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
+        var level = args.Length > 1 && int.TryParse(args[1], out var l) ? l : 1;
+
+        // Warm the JIT on a ride of its own, then measure a fresh one.
+        Ride(level, 1500, measure: false);
+        var r = Ride(level, frames, measure: true);
+
+        Console.WriteLine($"frames: {frames}");
+        Console.WriteLine($"game_alloc_bytes_per_frame: {r.GameAlloc / (double)frames:0.##}");
+        Console.WriteLine($"alloc_bytes_per_frame: {r.TotalAlloc / (double)frames:0.##}");
+        Console.WriteLine($"gen0_collections: {r.Gen0}");
+        Console.WriteLine($"frame_p50_ms: {r.P50:0.###}");
+        Console.WriteLine($"frame_p99_ms: {r.P99:0.###}");
+        Console.WriteLine($"bike_x_at_end: {r.BikeX:0.#}");
+        return 0;
+    }
+
+    private readonly record struct Result(long GameAlloc, long TotalAlloc, int Gen0, double P50, double P99, float BikeX);
+
+    private static Result Ride(int level, int frames, bool measure)
+    {
+        var backend = new HeadlessBackend();
+        using var host = new GameHost(backend, PreferenceStore.InMemory());
+        host.Log.Echo = false;
+        HillflipGame.Install(host);
+        HillflipGame.Start(host, level);
+        for (var i = 0; i < 10; i++) host.RunFrame();
+        backend.PressMouse(new Vector2(backend.ScreenWidth - 100, 100));
+        host.RunFrame();
+        host.MeasurePhysicsAllocations = true;
+
+        var times = new double[frames];
+        var gen0 = GC.CollectionCount(0);
+        var physicsBefore = host.PhysicsAllocatedBytes;
+        var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            host.RunFrame();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        var total = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        var physics = host.PhysicsAllocatedBytes - physicsBefore;
+        var collections = GC.CollectionCount(0) - gen0;
+        Array.Sort(times);
+        var body = host.FindByName("Body");
+        return new Result(total - physics, total, collections, times[frames / 2], times[(int)(frames * 0.99)], body?.Transform.Position.X ?? float.NaN);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game.Content.Sounds;
+
+namespace Hillflip.Game.Content;
+
+/// <summary>Builds the object tree of one course from its data: ground, scenery, bike and ride controls.</summary>
+public static class LevelBuilder
+{
+    public const int SceneryLayer = -10;
+    public const int GroundLayer = 0;
+    public const int BikeLayer = 10;
+
+    public static void RegisterAll(TemplateRegistry templates)
+    {
+        for (var n = 1; n <= 30; n++)
+        {
+            if (!CourseData.Exists(n)) continue;
+            var level = n;
+            templates.Register("Level" + level, host => Build(host, CourseData.Load(level)));
+        }
+    }
+
+    public static GameObject Build(GameHost host, CourseData course)
+    {
+        var root = new GameObject(course.Name);
+        var line = GroundShape.Smooth(course.Ground, RideTuning.GroundSampleSpacing);
+        BuildGround(host, root, course, line);
+        BuildScenery(host, root, course, line);
+        var bikeIndex = Math.Clamp(host.Prefs.GetInt(StaticVariables.bikeKey), 0, 4);
+        var startY = GroundShape.HeightAt(line, course.Start) + RideTuning.RideHeight + 0.05f;
+        var flipText = BuildControls(host, root);
+        BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, flipText);
+        return root;
+    }
+
+    private static void BuildGround(GameHost host, GameObject root, CourseData course, Vector2[] line)
+    {
+        var ground = new GameObject("Ground", root) { Tag = "road" };
+        var edge = ground.AddComponent<EdgeCollider2D>();
+        edge.Points = line;
+        edge.Friction = RideTuning.GroundFriction;
+        var look = ground.AddComponent<GroundRenderer>();
+        look.Points = line;
+        look.Fill = host.Pictures.Get(course.IsWinter ? "ground_winter" : "ground_summer");
+        look.Edge = host.Pictures.Get(course.IsWinter ? "edge_winter" : "edge_summer");
+        look.SortingLayer = GroundLayer;
+    }
+
+    private static void BuildScenery(GameHost host, GameObject root, CourseData course, Vector2[] line)
+    {
+        var scenery = new GameObject("Scenery", root);
+        foreach (var (kind, at) in course.Decorations)
+        {
+            var picture = host.Pictures.Get(kind);
+            if (picture is null) continue;
+            var deco = new GameObject(kind, scenery);
+            // Scenery stands on the ground line, a little sunk so that it never floats on a slope.
+            deco.Transform.LocalPosition = new Vector3(at.X, GroundShape.HeightAt(line, at.X) - 0.12f, 0);
+            var sprite = deco.AddComponent<SpriteRenderer>();
+            sprite.Sprite = picture;
+            sprite.Pivot = new Vector2(0.5f, 0f);
+            sprite.SortingLayer = SceneryLayer;
+        }
+    }
+
+    private static ScreenText BuildControls(GameHost host, GameObject root)
+    {
+        var controls = new GameObject("Controls", root);
+
+        var throttle = new GameObject("Throttle", controls);
+        throttle.Transform.LocalPosition = new Vector3(0.5f, 0.275f, 0);
+        var pad = throttle.AddComponent<ScreenImage>();
+        pad.Units = ScreenUnits.Viewport;
+        pad.Size = new Vector2(1f, 0.55f);
+        var engine = throttle.AddComponent<AudioSource>();
+        engine.Clip = SoundLibrary.Get("engine");
+        engine.Loop = true;
+        engine.Volume = 0.55f;
+        throttle.AddComponent<ControllerScript>();
+        throttle.AddComponent<Keyboard_Throttle>();
+
+        Hint(host, controls, "BrakeHint", "pedal_brake", new Vector2(0.075f, 0.11f));
+        Hint(host, controls, "GasHint", "pedal_gas", new Vector2(0.925f, 0.11f));
+
+        var stop = new GameObject("Stop", controls);
+        stop.Transform.LocalPosition = new Vector3(0.2f, 0.11f, 0);
+        var stopImage = stop.AddComponent<ScreenImage>();
+        stopImage.Picture = host.Pictures.Get("btn_stop");
+        stopImage.Size = new Vector2(0.16f, 0.16f);
+        stopImage.Order = 5;
+        var click = stop.AddComponent<StopClick>();
+        click.normalImage = host.Pictures.Get("btn_stop");
+        click.pressImage = host.Pictures.Get("btn_stop_pressed");
+
+        // The flip bonus rests under the top edge; it slides in from above the screen.
+        var flip = new GameObject("FlipText", controls);
+        flip.Transform.LocalPosition = new Vector3(0.5f, 0.74f, 0);
+        var text = flip.AddComponent<ScreenText>();
+        text.Color = new Rgba(255, 214, 64);
+        text.FontSize = 0;
+        text.Order = 20;
+        return text;
+    }
+
+    private static void Hint(GameHost host, GameObject parent, string name, string picture, Vector2 at)
+    {
+        var hint = new GameObject(name, parent);
+        hint.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var image = hint.AddComponent<ScreenImage>();
+        image.Picture = host.Pictures.Get(picture);
+        image.Size = new Vector2(0.17f, 0.17f);
+        image.Color = new Rgba(255, 255, 255, 215);
+        image.Order = 4;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Hillflip.Engine;
+
+namespace Hillflip.Game.Content;
+
+/// <summary>
+/// The rider: seven jointed parts on the bike. Joints are owned so that the crash (which removes
+/// every joint of the hand and the foot and the second joint of the thigh and the upper arm) frees
+/// the rider from the bike while the body stays one chain.
+/// </summary>
+public static class RiderBuilder
+{
+    // Joint points relative to the bike's centre, the rider sitting and facing +x.
+    private static readonly Vector2 Hip = new(-0.22f, 0.27f);
+    private static readonly Vector2 Waist = new(-0.17f, 0.36f);
+    private static readonly Vector2 Shoulder = new(0.02f, 0.88f);
+    private static readonly Vector2 Neck = new(0.07f, 0.95f);
+    private static readonly Vector2 HeadCentre = new(0.12f, 1.12f);
+    private static readonly Vector2 Elbow = new(0.22f, 0.60f);
+    private static readonly Vector2 Grip = new(0.50f, 0.34f);
+    private static readonly Vector2 Knee = new(0.22f, 0.23f);
+    private static readonly Vector2 Peg = new(0.05f, -0.21f);
+
+    // Masses in kilograms; the rider is light next to the bike so it rides along without dragging it around.
+    private const float HeadMass = 0.22f;
+    private const float ChestMass = 0.45f;
+    private const float UpperArmMass = 0.08f;
+    private const float ForearmMass = 0.08f;
+    private const float HipsMass = 0.30f;
+    private const float ThighMass = 0.16f;
+    private const float ShinMass = 0.12f;
+
+    public sealed class Rider
+    {
+        public required GameObject Root;
+        public required GameObject Head, Chest, Arm, Hand, BodyDown, Thai, Foot;
+        public required colliderBody_Script Crash;
+    }
+
+    public static Rider Build(GameHost host, GameObject bike, Rigidbody2D chassis, Vector2 at, int bikeIndex)
+    {
+        var root = new GameObject("Rider", bike);
+        GameObject Part(string name, string digit, Vector2 centre, float angle, Vector2 size, float mass, bool round = false)
+        {
+            var part = new GameObject(name, root);
+            part.Transform.LocalPosition = new Vector3(at + centre, 0);
+            part.Transform.LocalAngle = angle;
+            var rb = part.AddComponent<Rigidbody2D>();
+            rb.AngularDamping = 0.8f;
+            Collider2D collider;
+            if (round)
+            {
+                var c = part.AddComponent<CircleCollider2D>();
+                c.Radius = size.X * 0.45f;
+                c.Density = mass / (MathF.PI * c.Radius * c.Radius);
+                collider = c;
+            }
+            else
+            {
+                var b = part.AddComponent<BoxCollider2D>();
+                b.Size = size * new Vector2(0.8f, 0.9f);
+                b.Density = mass / (b.Size.X * b.Size.Y);
+                collider = b;
+            }
+            collider.IsTrigger = true;
+            collider.Friction = 0.7f;
+            collider.CollisionGroup = RideTuning.BikeGroup;
+            var look = part.AddComponent<SpriteRenderer>();
+            look.Sprite = host.Pictures.Get(bikeIndex + digit);
+            look.Size = size;
+            look.SortingLayer = LevelBuilder.BikeLayer;
+            look.SortingOrder = PartOrder(digit);
+            return part;
+        }
+
+        var head = Part("head", "1", HeadCentre, -8, new Vector2(0.44f, 0.44f), HeadMass, round: true);
+        var chest = Part("chest", "2", Mid(Shoulder, Waist), LimbAngle(Shoulder, Waist), new Vector2(0.34f, 0.62f), ChestMass);
+        var arm = Part("arm", "3", Mid(Shoulder, Elbow), LimbAngle(Shoulder, Elbow), new Vector2(0.14f, 0.40f), UpperArmMass);
+        var hand = Part("hand", "4", Mid(Elbow, Grip), LimbAngle(Elbow, Grip), new Vector2(0.13f, 0.40f), ForearmMass);
+        var hips = Part("body_down", "5", (Hip + Waist) / 2 + new Vector2(0, -0.02f), 0, new Vector2(0.36f, 0.26f), HipsMass);
+        var thigh = Part("thai", "6", Mid(Hip, Knee), LimbAngle(Hip, Knee), new Vector2(0.18f, 0.46f), ThighMass);
+        var shin = Part("foot", "7", Mid(Knee, Peg), LimbAngle(Knee, Peg), new Vector2(0.16f, 0.48f), ShinMass);
+
+        Rigidbody2D Rb(GameObject o) => o.GetComponent<Rigidbody2D>()!;
+        // Order of joints per part matters: the crash removes the second one of thai and arm.
+        Joint(head, Rb(chest), at + Neck, -25, 25);
+        Joint(chest, Rb(hips), at + Waist, -25, 30);
+        Joint(chest, Rb(arm), at + Shoulder, -80, 80);
+        Joint(arm, Rb(hand), at + Elbow, -10, 110);
+        Joint(arm, chassis, at + Elbow, 0, 0, limited: false);
+        Joint(hand, chassis, at + Grip, 0, 0, limited: false);
+        Joint(hips, Rb(thigh), at + Hip, -70, 40);
+        Joint(thigh, Rb(shin), at + Knee, -110, 10);
+        Joint(thigh, chassis, at + Hip, 0, 0, limited: false);
+        Joint(shin, chassis, at + Peg, 0, 0, limited: false);
+
+        // The crash trigger wraps head and shoulders a little wider than the parts themselves,
+        // so it meets the road before any limb has been pushed into it.
+        var crashSensor = new GameObject("CrashSensor", chest);
+        crashSensor.Transform.LocalPosition = new Vector3(0.02f, 0.18f, 0);
+        var sensor = crashSensor.AddComponent<CircleCollider2D>();
+        sensor.Radius = 0.27f;
+        sensor.IsTrigger = true;
+        sensor.Density = 0.001f;
+        sensor.CollisionGroup = RideTuning.BikeGroup;
+        var headSensor = crashSensor.AddComponent<CircleCollider2D>();
+        headSensor.Radius = 0.3f;
+        headSensor.Offset = new Vector2(0.1f, 0.42f);
+        headSensor.IsTrigger = true;
+        headSensor.Density = 0.001f;
+        headSensor.CollisionGroup = RideTuning.BikeGroup;
+        var crashSound = crashSensor.AddComponent<AudioSource>();
+        crashSound.Clip = Sounds.SoundLibrary.Get("crash");
+        var crash = crashSensor.AddComponent(new colliderBody_Script
+        {
+            head = head,
+            chest = chest,
+            arm = arm,
+            hand = hand,
+            body_down = hips,
+            thai = thigh,
+            foot = shin,
+        });
+        return new Rider { Root = root, Head = head, Chest = chest, Arm = arm, Hand = hand, BodyDown = hips, Thai = thigh, Foot = shin, Crash = crash };
+    }
+
+    private static void Joint(GameObject owner, Rigidbody2D other, Vector2 worldPoint, float min, float max, bool limited = true)
+    {
+        var j = owner.AddComponent<HingeJoint2D>();
+        j.ConnectedBody = other;
+        var pos = owner.Transform.Position;
+        var local = new Vector2(worldPoint.X - pos.X, worldPoint.Y - pos.Y);
+        var a = -owner.Transform.Angle * MathF.PI / 180f;
+        j.Anchor = new Vector2(local.X * MathF.Cos(a) - local.Y * MathF.Sin(a), local.X * MathF.Sin(a) + local.Y * MathF.Cos(a));
+        j.UseLimits = limited;
+        j.Limits = new JointAngleLimits2D { Min = min, Max = max };
+    }
+
+    private static Vector2 Mid(Vector2 a, Vector2 b) => (a + b) / 2;
+
+    /// <summary>The angle that turns a limb drawn hanging down from its top joint to point from a to b.</summary>
+    private static float LimbAngle(Vector2 a, Vector2 b) => MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180f / MathF.PI + 90f;
+
+    // Far-side limbs behind the body, near-side ones in front.
+    private static int PartOrder(string digit) => digit switch
+    {
+        "2" => 8,
+        "5" => 8,
+        "1" => 9,
+        "6" => 10,
+        "7" => 10,
+        "3" => 11,
+        "4" => 11,
+        _ => 8,
+    };
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Hillflip.Game;
+
+/// <summary>What the shared per-frame input routine calls on a control.</summary>
+public interface IPressable
+{
+    /// <summary>A press ("down") or release ("up") at a screen point.</summary>
+    void ApplyLogic(Vector2 position, string state);
+
+    /// <summary>The release of a control that acts on release only (no state passed).</summary>
+    void ApplyLogicOnRelease(Vector2 position);
+
+    /// <summary>Feedback: show the pressed (true) or normal (false) picture or scale for this point.</summary>
+    void CheckHitImage(Vector2 position, bool pressed);
+
+    bool PlayOnce { get; set; }
+}

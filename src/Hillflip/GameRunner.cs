@@ -1,0 +1,55 @@
+using Hillflip.Engine;
+using Hillflip.Game;
+
+namespace Hillflip;
+
+/// <summary>Picks the backend, puts the game into a host and runs frames until the player quits.</summary>
+internal static class GameRunner
+{
+    public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level)
+    {
+        var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line));
+
+        IBackend backend;
+        if (headless)
+        {
+            backend = new HeadlessBackend();
+        }
+        else
+        {
+            var window = WindowFactory.Create();
+            try
+            {
+                window.Open(HillflipGame.Title);
+            }
+            catch (BackendUnavailableException e)
+            {
+                Console.Error.WriteLine("hillflip: " + e.Message);
+                window.Dispose();
+                return 1;
+            }
+            backend = window;
+        }
+
+        using (backend)
+        using (var host = new GameHost(backend, prefs))
+        {
+            HillflipGame.Install(host);
+            HillflipGame.Start(host, level ?? 1);
+            var count = 0;
+            while (!host.QuitRequested && !backend.CloseRequested && (frames is null || count < frames))
+            {
+                host.RunFrame();
+                count++;
+            }
+            if (screenshot is not null && !backend.SaveScreenshot(screenshot))
+            {
+                Console.Error.WriteLine(headless
+                    ? "hillflip: --screenshot needs the window; nothing was written in headless mode"
+                    : "hillflip: could not write the screenshot to " + screenshot);
+                return 1;
+            }
+        }
+        return 0;
+    }
+}

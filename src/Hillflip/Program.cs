@@ -1,0 +1,28 @@
+using System.Reflection;
+
+namespace Hillflip;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("hillflip: " + error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+            Console.WriteLine("Hillflip " + version.Split('+')[0]);
+            return 0;
+        }
+        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level);
+    }
+}

@@ -1,0 +1,4 @@
+using Xunit;
+
+// The game keeps its shared state in static fields, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
