@@ -20,6 +20,12 @@ public static class BikeBuilder
         box.Density = RideTuning.ChassisDensity;
         box.Friction = RideTuning.ChassisFriction;
         box.CollisionGroup = RideTuning.BikeGroup;
+        var engine = body.AddComponent<BoxCollider2D>();
+        engine.Size = RideTuning.EngineSize;
+        engine.Offset = RideTuning.EngineOffset;
+        engine.Density = RideTuning.EngineDensity;
+        engine.Friction = RideTuning.ChassisFriction;
+        engine.CollisionGroup = RideTuning.BikeGroup;
         var look = body.AddComponent<SpriteRenderer>();
         look.Sprite = host.Pictures.Get("nb" + bikeIndex);
         look.SortingLayer = LevelBuilder.BikeLayer;

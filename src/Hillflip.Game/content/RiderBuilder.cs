@@ -22,13 +22,13 @@ public static class RiderBuilder
     private static readonly Vector2 Peg = new(0.05f, -0.21f);
 
     // Masses in kilograms; the rider is light next to the bike so it rides along without dragging it around.
-    private const float HeadMass = 0.22f;
-    private const float ChestMass = 0.45f;
-    private const float UpperArmMass = 0.08f;
-    private const float ForearmMass = 0.08f;
-    private const float HipsMass = 0.30f;
-    private const float ThighMass = 0.16f;
-    private const float ShinMass = 0.12f;
+    private const float HeadMass = 0.12f;
+    private const float ChestMass = 0.25f;
+    private const float UpperArmMass = 0.05f;
+    private const float ForearmMass = 0.05f;
+    private const float HipsMass = 0.2f;
+    private const float ThighMass = 0.1f;
+    private const float ShinMass = 0.08f;
 
     public sealed class Rider
     {

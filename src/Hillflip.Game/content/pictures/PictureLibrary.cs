@@ -1,0 +1,27 @@
+using Hillflip.Engine;
+
+namespace Hillflip.Game.Content.Pictures;
+
+/// <summary>
+/// The game's pictures, drawn by code the first time they are asked for and then kept for the life of the
+/// process, so every scene shares the same pixels.
+/// </summary>
+public static class PictureLibrary
+{
+    private static readonly Lazy<Picture[]> Drawn = new(DrawAll, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static void AddAll(PictureRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var picture in Drawn.Value) registry.Add(picture);
+    }
+
+    private static Picture[] DrawAll()
+    {
+        var jobs = PictureCatalog.Jobs();
+        var pictures = new Picture[jobs.Count];
+        // Pictures are independent, so they are drawn side by side to keep start-up short.
+        Parallel.For(0, jobs.Count, i => pictures[i] = jobs[i].Render());
+        return pictures;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game;
+using Hillflip.Game.Content;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+/// <summary>Whole rides on course 1, played through the same input a player uses.</summary>
+public class RideScriptedTests
+{
+    private static readonly Vector2 Gas = new(1200, 100);
+
+    [Fact]
+    public void Arrow_keys_pull_a_backflip_off_the_ramp_and_land_it()
+    {
+        using var game = new GameTestHost();
+        var body = game.Find("Body");
+        var rb = body.GetComponent<Rigidbody2D>()!;
+        var text = game.Find("FlipText").GetComponent<ScreenText>()!;
+        game.Frames(10);
+        game.Backend.PressMouse(Gas);
+        var phase = 0;
+        var turned = 0f;
+        var last = 0f;
+        var bonusSeen = "";
+        for (var f = 0; f < 900 && body.Transform.Position.X < 100; f++)
+        {
+            game.Frames(1);
+            var a = body.Transform.Angle;
+            if (phase == 0 && body.Transform.Position.X > 67.3f)
+            {
+                phase = 1;
+                last = a;
+                game.Backend.HoldKey(Key.Left);
+            }
+            else if (phase == 1)
+            {
+                var d = a - last;
+                d -= 360 * MathF.Round(d / 360);
+                turned += d;
+                last = a;
+                if (turned > 220)
+                {
+                    phase = 2;
+                    game.Backend.ReleaseKey(Key.Left);
+                    game.Backend.HoldKey(Key.Right);
+                }
+            }
+            else if (phase == 2 && rb.AngularVelocity < 60)
+            {
+                phase = 3;
+                game.Backend.ReleaseKey(Key.Right);
+            }
+            if (text.Text.Length > 0) bonusSeen = text.Text;
+        }
+        Assert.Equal("+100 For Flip", bonusSeen);
+        Assert.True(body.Transform.Position.X >= 100, "the bike should ride on after landing");
+        Assert.False(StaticVariables.isBikeBlast);
+    }
+
+    [Fact]
+    public void Landing_on_the_head_crashes_into_a_ragdoll_lying_on_the_ground()
+    {
+        using var game = new GameTestHost();
+        game.Frames(10);
+        // Full throttle and leaning back from the start tips the bike over backwards.
+        game.Backend.PressMouse(Gas);
+        game.Backend.HoldKey(Key.Left);
+        for (var f = 0; f < 600 && !StaticVariables.isBikeBlast; f++) game.Frames(1);
+        Assert.True(StaticVariables.isBikeBlast, "the rider should have crashed");
+        game.Backend.ReleaseKey(Key.Left);
+        game.Frames(240);
+
+        var course = CourseData.Load(1);
+        var line = GroundShape.Smooth(course.Ground, RideTuning.GroundSampleSpacing);
+        foreach (var name in new[] { "head", "chest", "arm", "hand", "body_down", "thai", "foot" })
+        {
+            var p = game.Find(name).Transform.Position;
+            Assert.True(p.Y > GroundShape.HeightAt(line, p.X) - 0.02f, $"{name} sank into the ground at {p}");
+        }
+        // The rider came off the bike: the body lies well away from the bike's seat.
+        var seat = game.Find("Body").Transform.TransformPoint(new Vector3(-0.2f, 0.3f, 0));
+        Assert.True(Vector3.Distance(seat, game.Find("body_down").Transform.Position) > 0.3f);
+    }
+
+    [Fact]
+    public void Jump_works_once_on_the_ground_and_again_after_landing()
+    {
+        using var game = new GameTestHost();
+        var body = game.Find("Body");
+        game.Frames(60);
+        Assert.True(StaticVariables.grounded);
+        var restY = body.Transform.Position.Y;
+
+        game.Backend.TapKey(Key.Space);
+        game.Frames(2);
+        Assert.False(StaticVariables.grounded);
+        var peak = restY;
+        for (var f = 0; f < 15; f++)
+        {
+            game.Frames(1);
+            peak = MathF.Max(peak, body.Transform.Position.Y);
+        }
+        Assert.True(peak - restY > 0.4f, $"the hop rose only {peak - restY} m");
+
+        // In the air a second press is ignored.
+        game.Backend.TapKey(Key.Space);
+        game.Frames(2);
+        Assert.False(StaticVariables.grounded);
+
+        // Landing re-arms it.
+        game.Frames(90);
+        Assert.True(StaticVariables.grounded);
+        Assert.False(StaticVariables.isBikeBlast);
+    }
+}
