@@ -79,8 +79,9 @@ public class RideBodyTests
     [Fact]
     public void Bonus_texts_grow_with_each_flip_and_slide_in_from_above()
     {
-        var (host, backend) = BareHost();
-        var (bike, _, text) = FreeBike(host);
+        var (host, _) = BareHost();
+        var (bike, body, text) = FreeBike(host);
+        body.FixedRotation = true;
         host.RunFrame();
         var rest = text.Transform.LocalPosition;
         var expected = new[] { "+100 For Flip", "+200 For Flip", "+300 For Flip" };
@@ -101,7 +102,9 @@ public class RideBodyTests
     public void Fade_grows_the_text_to_just_below_70_and_shrinks_it_away_standing_still_while_paused()
     {
         var (host, _) = BareHost();
-        var (bike, _, text) = FreeBike(host);
+        var (bike, body, text) = FreeBike(host);
+        // Held upright, so only the flips the test makes are counted.
+        body.FixedRotation = true;
         host.RunFrame();
         bike.RecogniseFlip(0.95f);
         bike.RecogniseFlip(0.01f);

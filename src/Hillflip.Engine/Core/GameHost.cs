@@ -138,7 +138,11 @@ public sealed partial class GameHost : IDisposable
         }
         obj.DestroyRequested = true;
         _destroyObjects.Add(obj);
-        foreach (var c in obj.Components) c.OnDestroyRequested();
+        // Joints anywhere under the object let go at once, as a single joint destroyed does.
+        _treeScratch.Clear();
+        CollectTree(obj, _treeScratch);
+        foreach (var o in _treeScratch)
+            foreach (var c in o.Components) c.OnDestroyRequested();
     }
 
     /// <summary>Removes one component at the end of the frame (a joint stops acting at once).</summary>
