@@ -13,7 +13,9 @@ public static class HillflipGame
     public static void Install(GameHost host)
     {
         PictureLibrary.AddAll(host.Pictures);
+        MenuPictures.AddAll(host.Pictures);
         LevelBuilder.RegisterAll(host.Templates);
+        MenuTemplates.RegisterAll(host.Templates);
     }
 
     /// <summary>Builds the start scene, then goes straight into the ride of a course.</summary>

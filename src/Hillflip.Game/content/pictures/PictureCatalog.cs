@@ -26,11 +26,29 @@ internal static class PictureCatalog
         jobs.Add(PictureJob.Flat("bg_winter", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Winter));
         jobs.Add(PictureJob.Flat("snow", SnowPainter.Size, SnowPainter.Size, 100f, SnowPainter.Fine));
         jobs.Add(PictureJob.Flat("snow1", SnowPainter.Size, SnowPainter.Size, 100f, SnowPainter.Coarse));
+        jobs.Add(PictureJob.World("tree", 1.6f, 2.6f, WorldDensity, NaturePainter.Tree));
+        jobs.Add(PictureJob.World("bush", 1.2f, 0.7f, WorldDensity, NaturePainter.Bush));
+        jobs.Add(PictureJob.World("rock", 1.0f, 0.6f, WorldDensity, NaturePainter.Rock));
+        jobs.Add(PictureJob.World("pine", 1.4f, 2.8f, WorldDensity, NaturePainter.Pine));
+        jobs.Add(PictureJob.World("snowman", 0.9f, 1.3f, WorldDensity, NaturePainter.Snowman));
+        jobs.Add(PictureJob.World("flag_finish", 0.9f, 2.0f, WorldDensity, SignPainter.FinishFlag));
+        jobs.Add(PictureJob.World("sign_start", 0.9f, 1.2f, WorldDensity, SignPainter.StartSign));
+        jobs.Add(PictureJob.World("ramp_arrow", 0.8f, 0.8f, WorldDensity, SignPainter.RampArrow));
+        jobs.Add(PictureJob.World("coin", CoinPainter.Size, CoinPainter.Size, WorldDensity, CoinPainter.Draw));
         const float groundDensity = 64f;
         jobs.Add(PictureJob.Surface("ground_summer", GroundPainter.FillSize, GroundPainter.FillSize, groundDensity, GroundPainter.SummerFill));
         jobs.Add(PictureJob.Flat("edge_summer", GroundPainter.EdgeWidth, GroundPainter.EdgeHeight, groundDensity, GroundPainter.SummerEdge));
         jobs.Add(PictureJob.Surface("ground_winter", GroundPainter.FillSize, GroundPainter.FillSize, groundDensity, GroundPainter.WinterFill));
         jobs.Add(PictureJob.Flat("edge_winter", GroundPainter.EdgeWidth, GroundPainter.EdgeHeight, groundDensity, GroundPainter.WinterEdge));
+        const float screenDensity = 100f;
+        const int button = ControlPainter.Size;
+        jobs.Add(PictureJob.Flat("btn_pause", button, button, screenDensity, c => ControlPainter.Pause(c, pressed: false)));
+        jobs.Add(PictureJob.Flat("btn_pause_pressed", button, button, screenDensity, c => ControlPainter.Pause(c, pressed: true)));
+        jobs.Add(PictureJob.Flat("btn_stop", button, button, screenDensity, c => ControlPainter.Stop(c, pressed: false)));
+        jobs.Add(PictureJob.Flat("btn_stop_pressed", button, button, screenDensity, c => ControlPainter.Stop(c, pressed: true)));
+        jobs.Add(PictureJob.Flat("pedal_gas", button, button, screenDensity, c => ControlPainter.Pedal(c, gas: true)));
+        jobs.Add(PictureJob.Flat("pedal_brake", button, button, screenDensity, c => ControlPainter.Pedal(c, gas: false)));
+        jobs.Add(PictureJob.Flat("spark", ControlPainter.SparkSize, ControlPainter.SparkSize, screenDensity, ControlPainter.Spark));
         return jobs;
     }
 }
