@@ -1,0 +1,8 @@
+namespace Hillflip.Engine;
+
+internal enum PreferenceKind : byte
+{
+    Int,
+    Float,
+    Text,
+}

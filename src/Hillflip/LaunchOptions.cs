@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Hillflip;
+
+/// <summary>What the command line asked for. Parse rejects anything it does not understand, so a typo never
+/// starts the game with a setting silently ignored.</summary>
+public sealed record LaunchOptions(
+    bool Help = false,
+    bool Version = false,
+    bool Headless = false,
+    int? Frames = null,
+    string? Screenshot = null,
+    string? PrefsPath = null,
+    int? Level = null)
+{
+    public const int FirstLevel = 1;
+    public const int LastLevel = 30;
+
+    public static string Usage { get; } =
+        """
+        Usage: hillflip [options]
+
+          --help              show this help and exit
+          --version           print the version and exit
+          --headless          run without a window or sound device
+          --frames N          run N frames (N >= 1), then quit
+          --screenshot FILE   write the last frame to FILE as PNG (window mode)
+          --prefs FILE        keep preferences in FILE instead of the default
+                              ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
+          --level N           go straight into the ride of course N (1..30)
+
+        Options with a value also accept the form --option=value.
+        """;
+
+    /// <summary>Parses the arguments; a bad list throws an <see cref="ArgumentException"/> naming the problem.</summary>
+    public static LaunchOptions Parse(string[] args)
+    {
+        if (TryParse(args, out var options, out var error)) return options;
+        throw new ArgumentException(error);
+    }
+
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new LaunchOptions();
+        error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+            {
+                error = $"unexpected argument '{arg}' (options start with --; see --help)";
+                return false;
+            }
+
+            var equals = arg.IndexOf('=');
+            var name = equals < 0 ? arg : arg[..equals];
+            string? inline = equals < 0 ? null : arg[(equals + 1)..];
+            if (!IsKnown(name))
+            {
+                error = $"unknown option '{name}'";
+                return false;
+            }
+
+            if (!seen.Add(name))
+            {
+                error = $"option {name} is given more than once";
+                return false;
+            }
+
+            if (!TakesValue(name))
+            {
+                if (inline is not null)
+                {
+                    error = $"option {name} takes no value (got '{arg}')";
+                    return false;
+                }
+
+                options = name switch
+                {
+                    "--help" => options with { Help = true },
+                    "--version" => options with { Version = true },
+                    _ => options with { Headless = true },
+                };
+                continue;
+            }
+
+            // A following option is taken as a forgotten value, not as the value itself.
+            var value = inline;
+            if (value is null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            if (string.IsNullOrEmpty(value))
+            {
+                error = $"option {name} needs a value: {name} {ValueName(name)}";
+                return false;
+            }
+
+            switch (name)
+            {
+                case "--frames":
+                    if (!TryReadCount(value, 1, int.MaxValue, out var frames))
+                    {
+                        error = $"bad value '{value}' for --frames: expected a whole number of at least 1";
+                        return false;
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--level":
+                    if (!TryReadCount(value, FirstLevel, LastLevel, out var level))
+                    {
+                        error = $"bad value '{value}' for --level: expected a course number from {FirstLevel} to {LastLevel}";
+                        return false;
+                    }
+
+                    options = options with { Level = level };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = value };
+                    break;
+                default:
+                    options = options with { PrefsPath = value };
+                    break;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
+        or "--screenshot" or "--prefs" or "--level";
+
+    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level";
+
+    private static string ValueName(string name) => name is "--frames" or "--level" ? "N" : "FILE";
+
+    // Digits only: no sign, spaces or exponent, so "+5", " 5" and "1e3" are refused rather than guessed at.
+    private static bool TryReadCount(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}
