@@ -70,7 +70,8 @@ public class RideScriptedTests
         for (var f = 0; f < 600 && !StaticVariables.isBikeBlast; f++) game.Frames(1);
         Assert.True(StaticVariables.isBikeBlast, "the rider should have crashed");
         game.Backend.ReleaseKey(Key.Left);
-        game.Frames(240);
+        // Let the ragdoll settle, within the two seconds before the game-over screen replaces the course.
+        game.Frames(100);
 
         var course = CourseData.Load(1);
         var line = GroundShape.Smooth(course.Ground, RideTuning.GroundSampleSpacing);

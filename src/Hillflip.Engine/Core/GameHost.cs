@@ -61,6 +61,9 @@ public sealed partial class GameHost : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The orientation the game asks for; a desktop window keeps its shape.</summary>
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
     public void Quit() => QuitRequested = true;
 
     public int ObjectCount => _objects.Count;

@@ -21,7 +21,10 @@ public sealed class ScreenText : ScreenElement
     /// <summary>A dark copy drawn a little offset behind the text, for legibility over scenery.</summary>
     public bool Shadow { get; set; } = true;
 
-    public float PixelFontSize(int screenHeight) => FontSize * screenHeight / ReferenceHeight;
+    /// <summary>Off for texts whose size the game already sets in pixels from the screen's size.</summary>
+    public bool ScaleWithScreen { get; set; } = true;
+
+    public float PixelFontSize(int screenHeight) => ScaleWithScreen ? FontSize * screenHeight / ReferenceHeight : FontSize;
 
     internal override void Emit(FrameRenderer renderer, int screenWidth, int screenHeight)
     {

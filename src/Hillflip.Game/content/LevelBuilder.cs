@@ -29,8 +29,21 @@ public static class LevelBuilder
         BuildScenery(host, root, course, line);
         var bikeIndex = Math.Clamp(host.Prefs.GetInt(StaticVariables.bikeKey), 0, 4);
         var startY = GroundShape.HeightAt(line, course.Start) + RideTuning.RideHeight + 0.05f;
-        var flipText = BuildControls(host, root);
-        BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, flipText);
+        var hud = BuildControls(host, root);
+        BuildCoins(host, root, course, hud.CoinText);
+        var bike = BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, hud.FlipText);
+        bike.GetComponentInChildren<colliderBody_Script>()!.pauseButton = hud.Pause;
+
+        // The run itself: music on the root, the finish on the front tyre.
+        var music = root.AddComponent<AudioSource>();
+        music.Clip = SoundLibrary.Get(course.IsWinter ? "music_winter" : "music_summer");
+        music.Loop = true;
+        music.Volume = 0.45f;
+        root.AddComponent(new Level_Script { camLimit = course.CamLimit });
+        var tyre = bike.Find("FrontWheel")!;
+        tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("coin");
+        tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("finish");
+        tyre.AddComponent(new FrontTire_Script { levelDistance = course.Finish, level = root });
         return root;
     }
 
@@ -64,7 +77,7 @@ public static class LevelBuilder
         }
     }
 
-    private static ScreenText BuildControls(GameHost host, GameObject root)
+    private static Hud BuildControls(GameHost host, GameObject root)
     {
         var controls = new GameObject("Controls", root);
 
@@ -100,7 +113,65 @@ public static class LevelBuilder
         text.Color = new Rgba(255, 214, 64);
         text.FontSize = 0;
         text.Order = 20;
-        return text;
+
+        // Coin counter and ride clock along the top; the pause control in the top right corner.
+        var coinIcon = new GameObject("CoinIcon", controls);
+        coinIcon.Transform.LocalPosition = new Vector3(0.035f, 0.93f, 0);
+        var icon = coinIcon.AddComponent<ScreenImage>();
+        icon.Picture = host.Pictures.Get("coin");
+        icon.Size = new Vector2(0.075f, 0.075f);
+        var coins = new GameObject("CoinText", controls);
+        coins.Transform.LocalPosition = new Vector3(0.065f, 0.93f, 0);
+        var coinText = coins.AddComponent<ScreenText>();
+        coinText.Text = "00";
+        coinText.FontSize = 34;
+        coinText.Anchor = TextAnchor.MiddleLeft;
+        coinText.Color = new Rgba(255, 226, 90);
+
+        var clock = new GameObject("Timer", controls);
+        clock.Transform.LocalPosition = new Vector3(0.5f, 0.93f, 0);
+        var clockText = clock.AddComponent<ScreenText>();
+        clockText.Text = "00:00:00";
+        clockText.FontSize = 34;
+        clock.AddComponent<Timer_Script>();
+
+        var pause = new GameObject("PauseButton", controls);
+        pause.Transform.LocalPosition = new Vector3(0.955f, 0.915f, 0);
+        var pauseImage = pause.AddComponent<ScreenImage>();
+        pauseImage.Picture = host.Pictures.Get("btn_pause");
+        pauseImage.Size = new Vector2(0.12f, 0.12f);
+        pauseImage.Order = 5;
+        pause.AddComponent<PauseBtnScript>();
+        return new Hud(text, coinText, pause);
+    }
+
+    private readonly record struct Hud(ScreenText FlipText, ScreenText CoinText, GameObject Pause);
+
+    private static void BuildCoins(GameHost host, GameObject root, CourseData course, ScreenText counter)
+    {
+        var effect = new GameObject("CoinSparkle") { Tag = "Partical" };
+        var flash = effect.AddComponent<SpriteRenderer>();
+        flash.Sprite = host.Pictures.Get("spark") ?? host.Pictures.Get("coin");
+        flash.Size = new Vector2(0.9f, 0.9f);
+        flash.Color = new Rgba(255, 236, 140);
+        flash.SortingLayer = BikeLayer + 1;
+        effect.AddComponent<CoinPickupEffect>();
+
+        var coins = new GameObject("Coins", root);
+        var picture = host.Pictures.Get("coin");
+        for (var i = 0; i < course.Coins.Count; i++)
+        {
+            var at = course.Coins[i];
+            var coin = new GameObject("Coin" + (i + 1), coins) { Tag = "Coin" };
+            coin.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+            var look = coin.AddComponent<SpriteRenderer>();
+            look.Sprite = picture;
+            look.SortingLayer = BikeLayer - 1;
+            var trigger = coin.AddComponent<CircleCollider2D>();
+            trigger.Radius = 0.28f;
+            trigger.IsTrigger = true;
+            coin.AddComponent(new Coin_Script { text = counter, coinPartical = effect });
+        }
     }
 
     private static void Hint(GameHost host, GameObject parent, string name, string picture, Vector2 at)

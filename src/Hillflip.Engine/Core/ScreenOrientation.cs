@@ -1,0 +1,8 @@
+namespace Hillflip.Engine;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+    LandscapeRight,
+}

@@ -1,0 +1,29 @@
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>A coin: whatever touches it collects it once, unless the rider has crashed.</summary>
+public class Coin_Script : Behaviour
+{
+    public ScreenText? text;
+    public GameObject? coinPartical;
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (StaticVariables.isBikeBlast) return;
+        if (StaticVariables.currentCoin != GameObject || !StaticVariables.currentCoin.Exists()) StaticVariables.bounceCounter++;
+        StaticVariables.currentCoin = GameObject;
+        if (text is not null) text.Text = setTimeFormate(StaticVariables.bounceCounter);
+        StaticVariables.isSoundPlay = true;
+        if (coinPartical is not null)
+        {
+            var effect = Runtime.Instantiate(coinPartical);
+            effect.Transform.SetParent(null);
+            effect.Transform.Position = Transform.Position;
+            effect.Transform.Rotation = Transform.Rotation;
+        }
+        Runtime.Destroy(GameObject);
+    }
+
+    public string setTimeFormate(int time) => TwoDigits.Format(time);
+}

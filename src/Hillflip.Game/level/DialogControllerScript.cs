@@ -1,0 +1,67 @@
+using System.Numerics;
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>The pause dialog's resume, replay and menu buttons and the leave warning's yes.</summary>
+public class DialogControllerScript : Behaviour
+{
+    public GameObject? pauseDialog;
+    public GameObject? mCamera;
+
+    private void Click()
+    {
+        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
+    }
+
+    public void resumeBtnScript()
+    {
+        Click();
+        pauseDialog?.SetActive(false);
+        Runtime.Time.TimeScale = 1;
+        StaticVariables.isBackKeyDialog = false;
+        StaticVariables.isDialogShow = false;
+        StaticVariables.isPause = false;
+    }
+
+    public void replayBtnScript()
+    {
+        Click();
+        StaticVariables.isPause = false;
+        Runtime.Time.TimeScale = 1;
+        StaticVariables.level1DefluatValue();
+        StaticVariables.isBackKeyDialog = false;
+        StaticVariables.isDialogShow = false;
+        pauseDialog?.SetActive(false);
+        destoryDialog();
+    }
+
+    public void menuBtnScript() => StaticVariables.showWarning = true;
+
+    public void yesBtnScript()
+    {
+        Click();
+        Runtime.Time.TimeScale = 1;
+        pauseDialog?.SetActive(false);
+        StaticVariables.showWarning = false;
+        StaticVariables.level1DefluatValue();
+        StaticVariables.isBackKeyDialog = false;
+        StaticVariables.isDialogShow = false;
+        StaticVariables.isPause = false;
+        Game_Controller.destoryMenu = Runtime.Instantiate("MainMenu");
+        Runtime.Destroy(StaticVariables.levelObject);
+    }
+
+    private void destoryDialog()
+    {
+        if (mCamera is not null)
+        {
+            var p = mCamera.Transform.Position;
+            mCamera.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
+        }
+        if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
+        StaticVariables.levelObject = StaticVariables.levelNo <= 30
+            ? Runtime.Instantiate("Level" + StaticVariables.levelNo)
+            : Runtime.Instantiate("ComingSoon Dialog");
+    }
+}

@@ -1,0 +1,72 @@
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// Starts a ride (time running, the course's coin total and par time, the camera limit, the music)
+/// and every frame keeps the music in step with the pause, the sound switch and a crash, and turns
+/// the back key into a pause.
+/// </summary>
+public class Level_Script : Behaviour
+{
+    public float camLimit;
+    public List<GameObject> particalObject = new();
+
+    private readonly List<GameObject> found = new();
+
+    public override void Start()
+    {
+        Runtime.Time.TimeScale = 1;
+        destroyParticales();
+        calulateCoin();
+        calculateTime();
+        StaticVariables.cameraEndPoint = camLimit;
+        Runtime.Host.Orientation = ScreenOrientation.LandscapeLeft;
+        if (Runtime.Prefs.GetInt(StaticVariables.soundKey) == 0) Music?.Play();
+    }
+
+    private AudioSource? Music => GameObject.GetComponent<AudioSource>();
+
+    public override void Update()
+    {
+        var paused = StaticVariables.isPause;
+        var music = Music;
+        if (music is not null)
+        {
+            if (paused)
+            {
+                music.Stop();
+            }
+            else
+            {
+                var sound = Runtime.Prefs.GetInt(StaticVariables.soundKey);
+                if (!music.IsPlaying && sound == 0) music.Play();
+                if (sound == 1 && music.IsPlaying) music.Stop();
+            }
+            if (StaticVariables.isBikeBlast) music.Stop();
+        }
+        if (Runtime.Input.GetKeyUp(Key.Escape) && !StaticVariables.showWarning)
+        {
+            Runtime.Time.TimeScale = 0;
+            StaticVariables.isPause = true;
+        }
+    }
+
+    public void calulateCoin()
+    {
+        if (LevelTable.TryGet(StaticVariables.levelNo, out var coins, out _)) StaticVariables.totalCoin = coins;
+    }
+
+    public void calculateTime()
+    {
+        if (LevelTable.TryGet(StaticVariables.levelNo, out _, out var time)) StaticVariables.levelTime = time;
+    }
+
+    public void destroyParticales()
+    {
+        Runtime.FindGameObjectsWithTag("Partical", found);
+        particalObject.Clear();
+        particalObject.AddRange(found);
+        foreach (var p in particalObject) Runtime.Destroy(p);
+    }
+}

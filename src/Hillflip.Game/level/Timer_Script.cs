@@ -1,0 +1,41 @@
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>The ride clock: counts hundredths of scaled time into the global seconds and minutes and shows mm:ss:cc.</summary>
+public class Timer_Script : Behaviour
+{
+    public string time = "00:00:00";
+    public int miliSecond;
+
+    private ScreenText? label;
+
+    public override void Start()
+    {
+        label = GameObject.GetComponent<ScreenText>();
+        InvokeRepeating(updateTime, 1f, 0.01f);
+    }
+
+    public override void Update()
+    {
+        if (label is not null) label.Text = time;
+    }
+
+    public void updateTime()
+    {
+        miliSecond++;
+        if (miliSecond % 100 == 0)
+        {
+            StaticVariables.second++;
+            miliSecond = 0;
+            if (StaticVariables.second % 60 == 0)
+            {
+                StaticVariables.min++;
+                StaticVariables.second = 0;
+            }
+        }
+        time = setTimeFormate(StaticVariables.min) + ":" + setTimeFormate(StaticVariables.second) + ":" + setTimeFormate(miliSecond);
+    }
+
+    public string setTimeFormate(int time) => TwoDigits.Format(time);
+}

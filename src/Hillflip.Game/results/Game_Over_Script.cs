@@ -1,0 +1,33 @@
+using System.Globalization;
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>The game-over screen: the level and a score of zero.</summary>
+public class Game_Over_Script : Behaviour
+{
+    public ScreenText? levelText;
+    public ScreenText? timeValue;
+    public float screenWidth;
+    public float propostionalValue = 0.05f;
+
+    public Game_Over_Script() => screenWidth = GameHost.Current?.ScreenWidth ?? 0;
+
+    public override void Start()
+    {
+        setFontSize();
+        setValue();
+    }
+
+    public void setFontSize()
+    {
+        ResultFonts.Apply(levelText, propostionalValue, screenWidth);
+        ResultFonts.Apply(timeValue, propostionalValue, screenWidth);
+    }
+
+    public void setValue()
+    {
+        if (timeValue is not null) timeValue.Text = "Score 0";
+        if (levelText is not null) levelText.Text = "Level " + StaticVariables.levelNo.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>The level-complete screen: level, time score, coin bonus, total and three trophies.</summary>
+public class Update_Level_Score : Behaviour
+{
+    public ScreenText? levelText;
+    public ScreenText? timeText;
+    public ScreenText? timeValue;
+    public ScreenText? bonusText;
+    public ScreenText? bonusValue;
+    public ScreenText? totalText;
+    public ScreenText? totalValue;
+    public float screenWidth;
+    public Picture? enableRewad;
+    public Picture? disableReward;
+    public ScreenImage? trofi1;
+    public ScreenImage? trofi2;
+    public ScreenImage? trofi3;
+    public float propostionalValue = 0.03f;
+
+    public Update_Level_Score() => screenWidth = GameHost.Current?.ScreenWidth ?? 0;
+
+    public override void Start()
+    {
+        setFontSize();
+        setValue();
+    }
+
+    public void setFontSize()
+    {
+        ResultFonts.Apply(levelText, propostionalValue, screenWidth);
+        ResultFonts.Apply(timeText, propostionalValue, screenWidth);
+        ResultFonts.Apply(timeValue, propostionalValue, screenWidth);
+        ResultFonts.Apply(bonusText, propostionalValue, screenWidth);
+        ResultFonts.Apply(bonusValue, propostionalValue, screenWidth);
+        ResultFonts.Apply(totalText, propostionalValue, screenWidth);
+        ResultFonts.Apply(totalValue, propostionalValue, screenWidth);
+    }
+
+    public void setValue()
+    {
+        var coins = StaticVariables.bounceCounter;
+        if (bonusValue is not null) bonusValue.Text = (coins * 100).ToString(CultureInfo.InvariantCulture);
+        if (timeValue is not null) timeValue.Text = getScoreFromTime().ToString(CultureInfo.InvariantCulture);
+        if (totalValue is not null) totalValue.Text = (coins * 100 + getScoreFromTime()).ToString(CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.Text = "Level: " + StaticVariables.levelNo.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>1000 less the ride's whole seconds (never below 0); also shows the trophies earned.</summary>
+    public int getScoreFromTime()
+    {
+        var c = StaticVariables.bounceCounter;
+        var total = StaticVariables.totalCoin;
+        var t = StaticVariables.min * 60 + StaticVariables.second;
+        int earned;
+        if (c == total && t <= StaticVariables.levelTime) earned = 3;
+        else if (c >= total - 5) earned = 2;
+        else earned = 1;
+        Show(trofi1, true);
+        Show(trofi2, earned >= 2);
+        Show(trofi3, earned >= 3);
+        return t < 1000 ? 1000 - t : 0;
+    }
+
+    private void Show(ScreenImage? trophy, bool won)
+    {
+        if (trophy is not null) trophy.Picture = won ? enableRewad : disableReward;
+    }
+}
