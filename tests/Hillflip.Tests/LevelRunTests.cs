@@ -1,0 +1,195 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+public class LevelRunTests
+{
+    [Theory]
+    [InlineData("", "2", ",2")]
+    [InlineData("1", "2", "1,2")]
+    [InlineData("1,2", "2", "1,2")]
+    [InlineData("1,2,3", "2", "1,2,3")]
+    [InlineData("1", "16", "1,16")]
+    [InlineData("1,02", "2", "1,02,2")]
+    public void Progress_writer_appends_the_next_level_once(string stored, string next, string expected)
+    {
+        using var game = new GameTestHost();
+        game.Host.Prefs.SetString("Level", stored);
+        StaticVariables.levelNo = int.Parse(next) - 1;
+        game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.saveLevelValue();
+        Assert.Equal(expected, game.Host.Prefs.GetString("Level"));
+    }
+
+    /// <summary>Puts the front tyre at an x by moving the whole bike there, held still.</summary>
+    private static void PlaceTyre(GameTestHost game, float x)
+    {
+        var tyre = game.Find("FrontWheel");
+        var dx = x - tyre.Transform.Position.X;
+        foreach (var name in new[] { "Body", "BackWheel", "FrontWheel", "head", "chest", "arm", "hand", "body_down", "thai", "foot" })
+        {
+            var t = game.Find(name).Transform;
+            t.Position += new Vector3(dx, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void Tyre_exactly_on_the_finish_line_has_not_finished_and_one_step_past_it_has()
+    {
+        using var game = new GameTestHost();
+        game.Frames(2);
+        var tire = game.Find("FrontWheel").GetComponent<FrontTire_Script>()!;
+        tire.levelDistance = game.Find("FrontWheel").Transform.Position.X;
+        game.Frames(1);
+        Assert.True(!StaticVariables.isLevelClear || game.Find("FrontWheel").Transform.Position.X > tire.levelDistance);
+        tire.levelDistance = game.Find("FrontWheel").Transform.Position.X - 0.01f;
+        game.Frames(1);
+        Assert.True(StaticVariables.isLevelClear);
+        Assert.Equal(25f, StaticVariables.breakTorque);
+        Assert.Equal("s", StaticVariables.isSpeed);
+        Assert.Equal(1, game.Host.Audio.CountPlayed("finish"));
+    }
+
+    [Fact]
+    public void Finish_saves_progress_and_shows_the_result_two_seconds_later_a_pause_delaying_it()
+    {
+        using var game = new GameTestHost();
+        game.Host.Prefs.SetString("Level", "1");
+        game.Frames(2);
+        var tire = game.Find("FrontWheel").GetComponent<FrontTire_Script>()!;
+        tire.levelDistance = -100;
+        game.Frames(1);
+        Assert.True(StaticVariables.isLevelClear);
+        game.Frames(60);
+        game.Host.Time.TimeScale = 0;
+        game.Frames(200);
+        Assert.Equal("1", game.Host.Prefs.GetString("Level"));
+        game.Host.Time.TimeScale = 1;
+        game.Frames(58);
+        Assert.Equal("1", game.Host.Prefs.GetString("Level"));
+        game.Frames(3);
+        Assert.Equal("1,2", game.Host.Prefs.GetString("Level"));
+        Assert.False(StaticVariables.levelObject.Exists());
+    }
+
+    [Fact]
+    public void Crash_gives_no_finish_and_removes_the_course_two_seconds_later()
+    {
+        using var game = new GameTestHost();
+        game.Host.Prefs.SetString("Level", "1");
+        game.Frames(2);
+        StaticVariables.isBikeBlast = true;
+        game.Frames(1);
+        game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
+        game.Frames(117);
+        Assert.True(StaticVariables.levelObject.Exists());
+        Assert.False(StaticVariables.isLevelClear);
+        Assert.Equal(25f, StaticVariables.breakTorque);
+        game.Frames(3);
+        Assert.False(StaticVariables.levelObject.Exists());
+        Assert.Equal("1", game.Host.Prefs.GetString("Level"));
+    }
+
+    [Fact]
+    public void Level_start_loads_its_table_row_and_camera_limit_and_a_level_past_the_table_keeps_the_old_one()
+    {
+        using var game = new GameTestHost();
+        game.Frames(1);
+        Assert.Equal(13, StaticVariables.totalCoin);
+        Assert.Equal(17, StaticVariables.levelTime);
+        Assert.Equal(146f, StaticVariables.cameraEndPoint);
+        StaticVariables.levelNo = 99;
+        var level = game.Host.Instantiate("Level1")!;
+        game.Frames(1);
+        Assert.Equal(13, StaticVariables.totalCoin);
+        game.Host.Destroy(level);
+    }
+
+    [Fact]
+    public void Back_key_pauses_the_ride_but_not_while_the_leave_warning_is_up()
+    {
+        using var game = new GameTestHost();
+        game.Frames(2);
+        StaticVariables.showWarning = true;
+        game.Backend.TapKey(Key.Escape);
+        game.Frames(2);
+        Assert.False(StaticVariables.isPause);
+        StaticVariables.showWarning = false;
+        game.Backend.TapKey(Key.Escape);
+        game.Frames(2);
+        Assert.True(StaticVariables.isPause);
+        Assert.Equal(0, game.Host.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(0, "00")]
+    [InlineData(7, "07")]
+    [InlineData(10, "10")]
+    [InlineData(123, "123")]
+    [InlineData(-3, "0-3")]
+    public void Two_digit_format(int value, string expected) => Assert.Equal(expected, TwoDigits.Format(value));
+
+    [Fact]
+    public void Ride_clock_shows_zero_for_a_second_then_counts_hundredths_into_seconds_and_minutes()
+    {
+        using var game = new GameTestHost();
+        var timer = game.Find("Timer").GetComponent<Timer_Script>()!;
+        var label = game.Find("Timer").GetComponent<ScreenText>()!;
+        game.Frames(59);
+        Assert.Equal("00:00:00", label.Text);
+        game.Frames(2);
+        Assert.Equal("00:00:01", timer.time);
+        for (var i = 0; i < 99; i++) timer.updateTime();
+        Assert.Equal("00:01:00", timer.time);
+        StaticVariables.second = 59;
+        timer.miliSecond = 99;
+        timer.updateTime();
+        Assert.Equal("01:00:00", timer.time);
+        StaticVariables.min = 99;
+        StaticVariables.second = 59;
+        timer.miliSecond = 99;
+        timer.updateTime();
+        Assert.Equal("100:00:00", timer.time);
+    }
+
+    [Fact]
+    public void Coins_count_once_each_but_A_B_A_counts_A_twice_and_a_crash_stops_pickups()
+    {
+        using var game = new GameTestHost();
+        game.Frames(1);
+        var a = game.Find("Coin1").GetComponent<Coin_Script>()!;
+        var b = game.Find("Coin2").GetComponent<Coin_Script>()!;
+        var wheel = game.Find("FrontWheel").GetComponent<Collider2D>()!;
+        a.OnTriggerEnter2D(wheel);
+        a.OnTriggerEnter2D(wheel);
+        Assert.Equal(1, StaticVariables.bounceCounter);
+        b.OnTriggerEnter2D(wheel);
+        a.OnTriggerEnter2D(wheel);
+        Assert.Equal(3, StaticVariables.bounceCounter);
+        Assert.Equal("03", game.Find("CoinText").GetComponent<ScreenText>()!.Text);
+        game.Frames(1);
+        // Several pickups between two frames give one coin sound.
+        Assert.Equal(1, game.Host.Audio.CountPlayed("coin"));
+        Assert.False(a.IsAlive);
+
+        var c = game.Find("Coin3").GetComponent<Coin_Script>()!;
+        StaticVariables.isBikeBlast = true;
+        c.OnTriggerEnter2D(wheel);
+        game.Frames(1);
+        Assert.Equal(3, StaticVariables.bounceCounter);
+        Assert.True(c.IsAlive);
+    }
+
+    [Fact]
+    public void Riding_through_coins_collects_them_with_a_sparkle()
+    {
+        using var game = new GameTestHost();
+        game.Frames(5);
+        game.Backend.PressMouse(new Vector2(1200, 100));
+        for (var i = 0; i < 240 && StaticVariables.bounceCounter < 3; i++) game.Frames(1);
+        Assert.True(StaticVariables.bounceCounter >= 3, $"only {StaticVariables.bounceCounter} coins were collected");
+        Assert.NotNull(game.Host.FindWithTag("Partical"));
+    }
+}
