@@ -60,6 +60,9 @@ public struct ScreenQuad
     public Rgba Tint;
     public int Order;
     public int Sequence;
+
+    /// <summary>Only the part inside this rectangle shows (pixels, origin bottom left); ClipW 0 means no clip.</summary>
+    public float ClipX, ClipY, ClipW, ClipH;
 }
 
 /// <summary>Text on the screen at a pixel point (origin bottom left) that <see cref="Anchor"/> names.</summary>
@@ -73,6 +76,9 @@ public struct ScreenTextItem
     public float WrapWidth;
     public int Order;
     public int Sequence;
+
+    /// <summary>Only the part inside this rectangle shows (pixels, origin bottom left); ClipW 0 means no clip.</summary>
+    public float ClipX, ClipY, ClipW, ClipH;
 }
 
 /// <summary>

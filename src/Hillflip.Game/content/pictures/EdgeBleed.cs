@@ -11,48 +11,80 @@ internal static class EdgeBleed
     public static void Apply(byte[] rgba, int width, int height)
     {
         var filled = new bool[width * height];
-        var any = false;
+        var frontier = new List<int>();
+        for (var i = 0; i < filled.Length; i++) filled[i] = rgba[i * 4 + 3] != 0;
         for (var i = 0; i < filled.Length; i++)
+            if (!filled[i] && HasFilledNeighbour(filled, i, width, height)) frontier.Add(i);
+
+        // Grow outwards a ring at a time; only the ring next to coloured pixels is ever visited.
+        var next = new List<int>();
+        var queued = new bool[filled.Length];
+        for (var pass = 0; pass < Passes && frontier.Count > 0; pass++)
         {
-            filled[i] = rgba[i * 4 + 3] != 0;
-            any |= !filled[i];
-        }
-        if (!any) return;
-        var next = new bool[filled.Length];
-        for (var pass = 0; pass < Passes; pass++)
-        {
-            Array.Copy(filled, next, filled.Length);
-            for (var y = 0; y < height; y++)
+            foreach (var i in frontier) Blend(rgba, filled, i, width, height);
+            foreach (var i in frontier) filled[i] = true;
+            next.Clear();
+            foreach (var i in frontier)
             {
-                for (var x = 0; x < width; x++)
+                var x = i % width;
+                var y = i / width;
+                for (var dy = -1; dy <= 1; dy++)
                 {
-                    var i = y * width + x;
-                    if (filled[i]) continue;
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
+                    for (var dx = -1; dx <= 1; dx++)
                     {
+                        var xx = x + dx;
                         var yy = y + dy;
-                        if (yy < 0 || yy >= height) continue;
-                        for (var dx = -1; dx <= 1; dx++)
-                        {
-                            var xx = x + dx;
-                            if (xx < 0 || xx >= width) continue;
-                            var j = yy * width + xx;
-                            if (!filled[j]) continue;
-                            r += rgba[j * 4];
-                            g += rgba[j * 4 + 1];
-                            b += rgba[j * 4 + 2];
-                            n++;
-                        }
+                        if (xx < 0 || yy < 0 || xx >= width || yy >= height) continue;
+                        var j = yy * width + xx;
+                        if (filled[j] || queued[j]) continue;
+                        queued[j] = true;
+                        next.Add(j);
                     }
-                    if (n == 0) continue;
-                    rgba[i * 4] = (byte)(r / n);
-                    rgba[i * 4 + 1] = (byte)(g / n);
-                    rgba[i * 4 + 2] = (byte)(b / n);
-                    next[i] = true;
                 }
             }
-            (filled, next) = (next, filled);
+            (frontier, next) = (next, frontier);
         }
+    }
+
+    private static bool HasFilledNeighbour(bool[] filled, int i, int width, int height)
+    {
+        var x = i % width;
+        var y = i / width;
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                var xx = x + dx;
+                var yy = y + dy;
+                if (xx >= 0 && yy >= 0 && xx < width && yy < height && filled[yy * width + xx]) return true;
+            }
+        }
+        return false;
+    }
+
+    private static void Blend(byte[] rgba, bool[] filled, int i, int width, int height)
+    {
+        var x = i % width;
+        var y = i / width;
+        int r = 0, g = 0, b = 0, n = 0;
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                var xx = x + dx;
+                var yy = y + dy;
+                if (xx < 0 || yy < 0 || xx >= width || yy >= height) continue;
+                var j = yy * width + xx;
+                if (!filled[j]) continue;
+                r += rgba[j * 4];
+                g += rgba[j * 4 + 1];
+                b += rgba[j * 4 + 2];
+                n++;
+            }
+        }
+        if (n == 0) return;
+        rgba[i * 4] = (byte)(r / n);
+        rgba[i * 4 + 1] = (byte)(g / n);
+        rgba[i * 4 + 2] = (byte)(b / n);
     }
 }

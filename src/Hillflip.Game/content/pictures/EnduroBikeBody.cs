@@ -33,31 +33,29 @@ internal static class EnduroBikeBody
         BikeParts.Footpeg(c, new SKPoint(-0.03f, -0.17f));
 
         // Long tail with a taillight and indicator, side panel with the number.
-        using (var tail = Shapes.Rounded(0.03f, -0.38f, 0.12f, -0.75f, 0.15f, -1.1f, 0.2f, -1.1f, 0.14f, -0.85f, 0.06f, -0.5f, 0.01f))
+        using (var tail = Shapes.Rounded(0.03f, -0.38f, 0.12f, -0.75f, 0.16f, -1.1f, 0.22f, -1.11f, 0.13f, -0.85f, 0.03f, -0.5f, -0.02f))
         {
             Shading.Panel(c, tail, p.Body, bevel, line);
             c.Save();
             c.ClipPath(tail, SKClipOperation.Intersect, true);
             using (var band = Ink.Stroke(black, 0.03f))
-                c.DrawLine(-0.4f, 0.045f, -1.12f, 0.155f, band);
+                c.DrawLine(-0.4f, 0.035f, -1.12f, 0.15f, band);
             c.Restore();
             Shading.Outline(c, tail, p.Body, line);
         }
-        BikeParts.Taillight(c, -1.06f, 0.145f, 0.035f, 0.02f);
-        Shading.Tube(c, new SKPoint(-0.98f, 0.1f), new SKPoint(-1.06f, 0.06f), 0.018f, Ink.Hex(0x2A2D2B), line * 0.7f);
-        Shading.Ball(c, -1.07f, 0.055f, 0.018f, Ink.Hex(0xFF9E1B), line * 0.7f);
+        BikeParts.Taillight(c, -1.065f, 0.165f, 0.035f, 0.024f);
 
-        using (var side = Shapes.Rounded(0.04f, -0.07f, 0.11f, -0.62f, 0.13f, -0.5f, -0.12f, -0.16f, -0.09f))
-            BikeParts.NumberPlate(c, side, p.Trim, p.Number, black, new SKPoint(-0.34f, 0.01f), 0.14f);
-
-        using (var pipe = Shapes.Curve(0.32f, 0.0f, 0.42f, -0.07f, 0.38f, -0.17f, 0.2f, -0.17f, 0.02f, -0.11f, -0.22f, -0.02f, -0.34f, 0.02f))
-            BikeParts.Exhaust(c, pipe, new SKPoint(-0.32f, 0.02f), new SKPoint(-0.92f, 0.1f), 0.055f, 0.048f, Ink.Hex(0x3A3D41));
-        using (var shield = Shapes.Rounded(0.02f, -0.4f, 0.07f, -0.72f, 0.1f, -0.72f, 0.05f, -0.4f, 0.01f))
+        using (var pipe = Shapes.Curve(0.32f, 0.0f, 0.42f, -0.07f, 0.38f, -0.17f, 0.2f, -0.17f, 0.02f, -0.11f, -0.22f, -0.03f, -0.34f, 0.0f))
+            BikeParts.Exhaust(c, pipe, new SKPoint(-0.32f, 0.0f), new SKPoint(-0.9f, 0.06f), 0.055f, 0.048f, Ink.Hex(0x3A3D41));
+        using (var shield = Shapes.Rounded(0.02f, -0.4f, 0.05f, -0.72f, 0.075f, -0.72f, 0.03f, -0.4f, -0.01f))
         {
             Shading.Panel(c, shield, Ink.Hex(0xC3C9D0), bevel * 0.4f, line, 0.6f);
             using var slot = Ink.Stroke(Ink.Hex(0x5A6068), 0.008f);
-            for (var i = 0; i < 4; i++) c.DrawLine(-0.46f - i * 0.06f, 0.03f, -0.5f - i * 0.06f, 0.075f, slot);
+            for (var i = 0; i < 4; i++) c.DrawLine(-0.46f - i * 0.06f, 0.01f, -0.5f - i * 0.06f, 0.055f, slot);
         }
+
+        using (var side = Shapes.Rounded(0.04f, -0.07f, 0.11f, -0.62f, 0.13f, -0.5f, -0.12f, -0.16f, -0.09f))
+            BikeParts.NumberPlate(c, side, p.Trim, p.Number, black, new SKPoint(-0.34f, 0.01f), 0.14f);
 
         using (var seat = Shapes.Rounded(0.03f, 0.16f, 0.18f, -0.02f, 0.15f, -0.66f, 0.14f, -0.68f, 0.09f, -0.04f, 0.09f, 0.1f, 0.12f))
         {

@@ -20,18 +20,18 @@ internal static class GroundPainter
         SKColor[] strata = [Ink.Hex(0x8E5C37), Ink.Hex(0x7B4D2E), Ink.Hex(0x9C6B42), Ink.Hex(0x70472B), Ink.Hex(0x87573A)];
         surface.WritePixels(Strata(strata, 3, 0.16f));
         var c = surface.Canvas;
-        Pebbles(c, new Random(3), 46, [Ink.Hex(0xB9A58E), Ink.Hex(0x9C8B78), Ink.Hex(0xC7B9A6), Ink.Hex(0x8D7A66)], frost: false);
+        Pebbles(c, new Random(3), 36, [Ink.Hex(0xB9A58E), Ink.Hex(0x9C8B78), Ink.Hex(0xC7B9A6), Ink.Hex(0x8D7A66)], frost: false);
         Roots(c, new Random(8), Ink.Hex(0x5A3820));
     }
 
     public static void WinterFill(PictureCanvas surface)
     {
-        SKColor[] strata = [Ink.Hex(0x5E6878), Ink.Hex(0x505A6A), Ink.Hex(0x6A7584), Ink.Hex(0x4A5363), Ink.Hex(0x5A6577)];
+        SKColor[] strata = [Ink.Hex(0x5F7590), Ink.Hex(0x52677F), Ink.Hex(0x6D829C), Ink.Hex(0x4B5F77), Ink.Hex(0x5B7089)];
         surface.WritePixels(Strata(strata, 5, 0.12f));
         var c = surface.Canvas;
         IceVeins(c);
         Pebbles(c, new Random(4), 36, [Ink.Hex(0x8E99A8), Ink.Hex(0x7A8696), Ink.Hex(0xA5B0BD), Ink.Hex(0x6C7787)], frost: true);
-        Glints(c, new Random(12), 50, FillSize, FillSize);
+        Glints(c, new Random(12), 16, FillSize, FillSize);
     }
 
     public static void SummerEdge(SKCanvas c)
@@ -57,7 +57,7 @@ internal static class GroundPainter
 
     public static void WinterEdge(SKCanvas c)
     {
-        Fade(c, Ink.Hex(0x505A6A), 40);
+        Fade(c, Ink.Hex(0x52677F), 40);
         var bottom = (Func<float, float>)(x => 35 + Wrap.Wave(x, EdgeWidth, (3, 2.5f, 1.1f), (8, 1.8f, 0.2f), (15, 1f, 2.2f)));
         var top = (Func<float, float>)(x => Surface - 8 + Wrap.Wave(x, EdgeWidth, (2, 2.2f, 0.5f), (5, 2.5f, 2.7f), (11, 1.2f, 1.3f)));
         using (var cap = TurfBand(top, bottom))
@@ -286,7 +286,7 @@ internal static class GroundPainter
     /// <summary>Icicles and drips under the snow cap.</summary>
     private static void Icicles(SKCanvas c, Random rng, Func<float, float> bottom)
     {
-        for (var i = 0; i < 22; i++)
+        for (var i = 0; i < 14; i++)
         {
             var x = (float)rng.NextDouble() * EdgeWidth;
             var w = 1.5f + (float)rng.NextDouble() * 2.5f;
@@ -296,7 +296,7 @@ internal static class GroundPainter
                 var y = bottom(px) - 2;
                 using var ice = Shapes.Poly(px - w, y, px + w, y, px + w * 0.1f, y + h);
                 using var fill = Ink.Linear(new SKPoint(px - w, 0), new SKPoint(px + w, 0),
-                    [Ink.Alpha(Ink.Hex(0xE8F6FF), 0.95f), Ink.Alpha(Ink.Hex(0x9FCBEA), 0.9f)]);
+                    [Ink.Alpha(Ink.Hex(0xF2FAFF), 0.9f), Ink.Alpha(Ink.Hex(0xA9D2EE), 0.75f)]);
                 c.DrawPath(ice, fill);
             });
         }

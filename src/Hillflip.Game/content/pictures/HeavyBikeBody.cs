@@ -97,7 +97,7 @@ internal static class HeavyBikeBody
             c.DrawPath(rear, red);
         }
 
-        using (var fender = SportBikeBody.Arc(0.385f, 0.425f, 35f, 125f))
+        using (var fender = SportBikeBody.Arc(0.375f, 0.435f, 35f, 128f))
             Shading.Panel(c, fender, p.Body, bevel * 0.6f, line);
         Neon(c, p, 0.008f, 1.0f, -0.14f, 0.93f, -0.03f);
         BikeParts.Footpeg(c, new SKPoint(-0.02f, -0.1f));

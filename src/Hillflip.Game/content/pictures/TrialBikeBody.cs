@@ -51,7 +51,9 @@ internal static class TrialBikeBody
 
         using (var tank = Shapes.Smooth(0.42f, 0.27f, 0.25f, 0.24f, 0.06f, 0.14f, 0.1f, 0.08f, 0.3f, 0.15f, 0.44f, 0.22f))
         {
-            Shading.Panel(c, tank, p.Body, bevel, line);
+            Shading.Panel(c, tank, p.Trim, bevel, line, 0.5f);
+            using var stripe = Ink.Stroke(p.Body, 0.018f);
+            c.DrawLine(0.12f, 0.125f, 0.4f, 0.215f, stripe);
             Shading.Gloss(c, tank, new SKRect(0.1f, 0.18f, 0.42f, 0.27f), 0.55f);
         }
 
@@ -64,7 +66,7 @@ internal static class TrialBikeBody
         using (var front = Shapes.Rounded(0.02f, 0.56f, 0.4f, 0.62f, 0.39f, 0.67f, 0.2f, 0.6f, 0.18f))
             Shading.Panel(c, front, p.Trim, bevel * 0.5f, line, 0.5f);
         BikeParts.Headlight(c, 0.64f, 0.3f, 0.016f, 0.03f, p.Glow);
-        using (var mudguard = SportBikeBody.Arc(0.39f, 0.415f, 42f, 100f))
+        using (var mudguard = SportBikeBody.Arc(0.38f, 0.42f, 48f, 112f))
             Shading.Panel(c, mudguard, p.Trim, bevel * 0.4f, line, 0.5f);
     }
 }

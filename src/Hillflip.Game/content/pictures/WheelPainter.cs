@@ -33,19 +33,26 @@ internal static class WheelPainter
                 Rim(c, 0.25f, 0.035f, p.Trim);
                 DiscWheel(c, 0.218f, p);
                 break;
+            case 2:
+                // Enduro: paired trail blocks, a deep rim, black spokes and a wave disc.
+                Tire(c, 0.265f, knobs: 32, knobDepth: 0.03f, p.Accent, paired: true);
+                Rim(c, 0.265f, 0.04f, p.Accent);
+                WireSpokes(c, 0.225f, 12, Ink.Hex(0x2B2E30), Ink.Hex(0x5B6166));
+                WaveDisc(c, 0.16f, Ink.Hex(0xE0A83A));
+                break;
             default:
                 Tire(c, 0.27f, knobs: 22, knobDepth: 0.035f, p.Accent);
                 Rim(c, 0.27f, 0.024f, p.Accent);
                 WireSpokes(c, 0.25f, 18);
-                Disc(c, bike == 0 ? 0.12f : 0.13f, 5);
+                Disc(c, 0.12f, 5);
                 break;
         }
-        Hub(c, bike == 4 ? p.Glow : BikePalette.Metal);
+        Hub(c, bike == 4 ? p.Glow : bike == 2 ? p.Accent : BikePalette.Metal);
         Valve(c, bike == 4 ? 0.215f : 0.235f);
     }
 
     /// <summary>The rubber: a dark ring, tread blocks if <paramref name="knobs"/> is set, and sidewall marks.</summary>
-    private static void Tire(SKCanvas c, float inner, int knobs, float knobDepth, SKColor mark)
+    private static void Tire(SKCanvas c, float inner, int knobs, float knobDepth, SKColor mark, bool paired = false)
     {
         var outer = TireRadius - knobDepth;
         var rubber = BikePalette.Rubber;
@@ -56,8 +63,10 @@ internal static class WheelPainter
         for (var i = 0; i < knobs; i++)
         {
             c.Save();
-            c.RotateDegrees(i * 360f / knobs);
-            var w = knobs > 30 ? 0.032f : 0.052f;
+            // Paired blocks leave a wide gap after every second one, the way trail tyres clear mud.
+            var step = 360f / knobs;
+            c.RotateDegrees(paired ? (i / 2) * step * 2f + (i % 2) * step * 0.8f : i * step);
+            var w = paired ? 0.034f : knobs > 30 ? 0.032f : 0.052f;
             var lift = i % 2 == 0 ? 0f : -0.004f;
             using var knob = Shapes.RoundRect(-w / 2f, outer - 0.012f, w / 2f, TireRadius + lift, 0.008f);
             using (var fill = Ink.Vertical(knob.Bounds, Ink.Light(rubber, 0.18f), Ink.Dark(rubber, 0.2f)))
@@ -95,10 +104,13 @@ internal static class WheelPainter
     }
 
     /// <summary>Laced spokes: each one leaves the hub flange tangentially, crossing its neighbours.</summary>
-    private static void WireSpokes(SKCanvas c, float rim, int count)
+    private static void WireSpokes(SKCanvas c, float rim, int count) => WireSpokes(c, rim, count, Ink.Hex(0x6B737C), Ink.Hex(0xE3E8EE));
+
+    private static void WireSpokes(SKCanvas c, float rim, int count, SKColor shade, SKColor wire)
     {
-        using var back = Ink.Stroke(Ink.Hex(0x6B737C), 0.012f);
-        using var front = Ink.Stroke(Ink.Hex(0xE3E8EE), 0.007f);
+        var thick = count < 16 ? 1.5f : 1f;
+        using var back = Ink.Stroke(shade, 0.012f * thick);
+        using var front = Ink.Stroke(wire, 0.007f * thick);
         using var nipple = Ink.Fill(Ink.Hex(0xC9CFD6));
         for (var pass = 0; pass < 2; pass++)
         {
@@ -151,6 +163,37 @@ internal static class WheelPainter
             var a = i * MathF.Tau / bolts + 0.3f;
             c.DrawCircle(radius * 0.5f * MathF.Cos(a), radius * 0.5f * MathF.Sin(a), 0.012f, carrier);
         }
+    }
+
+    /// <summary>A petal-edged brake disc, its wavy rim cut from a circle.</summary>
+    private static void WaveDisc(SKCanvas c, float radius, SKColor carrier)
+    {
+        var steel = Ink.Hex(0xB7BEC6);
+        using var b = new SKPathBuilder();
+        const int steps = 96;
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = i * MathF.Tau / steps;
+            var r = radius * (0.94f + 0.06f * MathF.Cos(a * 12f));
+            if (i == 0) b.MoveTo(r * MathF.Cos(a), r * MathF.Sin(a));
+            else b.LineTo(r * MathF.Cos(a), r * MathF.Sin(a));
+        }
+        b.Close();
+        using var disc = b.Detach();
+        using (var fill = Ink.Radial(new SKPoint(0, 0), radius, [Ink.Dark(steel, 0.25f), Ink.Light(steel, 0.35f), Ink.Dark(steel, 0.1f)], [0.45f, 0.8f, 1f]))
+            c.DrawPath(disc, fill);
+        using (var edge = Ink.Stroke(Ink.Dark(steel, 0.55f), 0.008f))
+            c.DrawPath(disc, edge);
+        using (var slot = Ink.Stroke(Ink.Dark(steel, 0.5f), 0.01f))
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.Tau / 8f;
+                c.DrawLine(radius * 0.62f * MathF.Cos(a), radius * 0.62f * MathF.Sin(a), radius * 0.8f * MathF.Cos(a + 0.25f), radius * 0.8f * MathF.Sin(a + 0.25f), slot);
+            }
+        using (var hub = Ink.Radial(new SKPoint(-0.02f, 0.02f), radius * 0.55f, [Ink.Light(carrier, 0.35f), carrier, Ink.Dark(carrier, 0.35f)]))
+            c.DrawCircle(0, 0, radius * 0.5f, hub);
+        using var ring = Ink.Stroke(Ink.Dark(carrier, 0.55f), 0.008f);
+        c.DrawCircle(0, 0, radius * 0.5f, ring);
     }
 
     /// <summary>The heavy bike's closed wheel: a dished cover with turbine slots and a glowing ring.</summary>
