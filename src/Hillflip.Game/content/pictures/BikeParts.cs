@@ -145,7 +145,7 @@ internal static class BikeParts
     public static void NumberPlate(SKCanvas c, SKPath plate, SKColor plateColor, string number, SKColor ink, SKPoint at, float height)
     {
         Shading.Panel(c, plate, plateColor, Bevel * 0.6f, Line, 0.5f);
-        Glyphs.Draw(c, number, at.X, at.Y, height, ink, Ink.Alpha(SKColors.White, 0.0f), 0.19f);
+        Glyphs.Draw(c, number, at.X, at.Y, height, ink, weight: 0.19f);
     }
 
     /// <summary>A footpeg with teeth, where the rider's boots rest.</summary>

@@ -2,7 +2,7 @@ namespace Hillflip.Game.Content.Pictures;
 
 /// <summary>
 /// Gives fully transparent pixels the colour of their visible neighbours. Textures are filtered with straight
-/// alpha, so black behind the transparent pixels would show as dark fringes around every outline.
+/// alpha and mipmapped, so black behind the transparent pixels would show as dark fringes around every outline.
 /// </summary>
 internal static class EdgeBleed
 {
@@ -12,7 +12,17 @@ internal static class EdgeBleed
     {
         var filled = new bool[width * height];
         var frontier = new List<int>();
-        for (var i = 0; i < filled.Length; i++) filled[i] = rgba[i * 4 + 3] != 0;
+        long r = 0, g = 0, b = 0, seen = 0;
+        for (var i = 0; i < filled.Length; i++)
+        {
+            filled[i] = rgba[i * 4 + 3] != 0;
+            if (!filled[i]) continue;
+            r += rgba[i * 4];
+            g += rgba[i * 4 + 1];
+            b += rgba[i * 4 + 2];
+            seen++;
+        }
+        if (seen == filled.Length || seen == 0) return;
         for (var i = 0; i < filled.Length; i++)
             if (!filled[i] && HasFilledNeighbour(filled, i, width, height)) frontier.Add(i);
 
@@ -43,6 +53,15 @@ internal static class EdgeBleed
                 }
             }
             (frontier, next) = (next, frontier);
+        }
+
+        // Far from any outline only the small mip levels see these pixels: the picture's mean colour will do.
+        for (var i = 0; i < filled.Length; i++)
+        {
+            if (filled[i]) continue;
+            rgba[i * 4] = (byte)(r / seen);
+            rgba[i * 4 + 1] = (byte)(g / seen);
+            rgba[i * 4 + 2] = (byte)(b / seen);
         }
     }
 

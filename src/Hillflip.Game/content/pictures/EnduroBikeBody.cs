@@ -32,7 +32,7 @@ internal static class EnduroBikeBody
         }
         BikeParts.Footpeg(c, new SKPoint(-0.03f, -0.17f));
 
-        // Long tail with a taillight and indicator, side panel with the number.
+        // Long tail with a taillight; the side panel with the number goes on after the exhaust.
         using (var tail = Shapes.Rounded(0.03f, -0.38f, 0.12f, -0.75f, 0.16f, -1.1f, 0.22f, -1.11f, 0.13f, -0.85f, 0.03f, -0.5f, -0.02f))
         {
             Shading.Panel(c, tail, p.Body, bevel, line);
@@ -44,6 +44,9 @@ internal static class EnduroBikeBody
             Shading.Outline(c, tail, p.Body, line);
         }
         BikeParts.Taillight(c, -1.065f, 0.165f, 0.035f, 0.024f);
+        // Luggage rack over the tail: enduros carry their tools.
+        foreach (var (from, to) in new[] { ((-0.62f, 0.17f), (-0.98f, 0.23f)), ((-0.66f, 0.13f), (-0.66f, 0.18f)), ((-0.95f, 0.18f), (-0.95f, 0.225f)) })
+            Shading.Tube(c, new SKPoint(from.Item1, from.Item2), new SKPoint(to.Item1, to.Item2), 0.02f, Ink.Hex(0x2E3330), line * 0.8f);
 
         using (var pipe = Shapes.Curve(0.32f, 0.0f, 0.42f, -0.07f, 0.38f, -0.17f, 0.2f, -0.17f, 0.02f, -0.11f, -0.22f, -0.03f, -0.34f, 0.0f))
             BikeParts.Exhaust(c, pipe, new SKPoint(-0.32f, 0.0f), new SKPoint(-0.9f, 0.06f), 0.055f, 0.048f, Ink.Hex(0x3A3D41));
@@ -91,9 +94,19 @@ internal static class EnduroBikeBody
         using (var guard = Shapes.Smooth(0.41f, 0.37f, 0.5f, 0.41f, 0.6f, 0.38f, 0.58f, 0.33f, 0.5f, 0.36f, 0.44f, 0.34f))
             Shading.Panel(c, guard, p.Body, bevel * 0.4f, line);
 
-        using (var mask = Shapes.Rounded(0.03f, 0.55f, 0.43f, 0.63f, 0.42f, 0.73f, 0.16f, 0.66f, 0.09f, 0.58f, 0.2f))
+        using (var screen = Shapes.Rounded(0.015f, 0.56f, 0.43f, 0.6f, 0.53f, 0.64f, 0.53f, 0.65f, 0.43f))
+        {
+            using (var smoke = Ink.Vertical(screen.Bounds, Ink.Alpha(Ink.Hex(0xB8D8F0), 0.8f), Ink.Alpha(Ink.Hex(0x3A5A70), 0.85f)))
+                c.DrawPath(screen, smoke);
+            Shading.Outline(c, screen, Ink.Hex(0x3A5A70), line);
+        }
+        using (var mask = Shapes.Rounded(0.03f, 0.54f, 0.45f, 0.66f, 0.44f, 0.76f, 0.15f, 0.67f, 0.07f, 0.57f, 0.2f))
+        {
             Shading.Panel(c, mask, p.Trim, bevel * 0.6f, line, 0.5f);
-        BikeParts.Headlight(c, 0.7f, 0.265f, 0.028f, 0.065f, p.Glow);
+            using var stripe = Ink.Stroke(p.Body, 0.016f);
+            c.DrawLine(0.585f, 0.42f, 0.64f, 0.1f, stripe);
+        }
+        BikeParts.Headlight(c, 0.715f, 0.265f, 0.032f, 0.075f, p.Glow);
         using (var fender = Shapes.Smooth(0.52f, 0.11f, 0.74f, 0.14f, 0.96f, 0.11f, 1.1f, 0.12f, 1.07f, 0.08f, 0.94f, 0.05f, 0.73f, 0.07f, 0.54f, 0.05f))
         {
             Shading.Panel(c, fender, p.Body, bevel * 0.7f, line);

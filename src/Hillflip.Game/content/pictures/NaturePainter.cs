@@ -33,7 +33,8 @@ internal static class NaturePainter
 
     public static void Bush(SKCanvas c)
     {
-        Shading.SoftShadow(c, Shapes.Oval(0, -0.32f, 0.55f, 0.04f), 0.03f, 0.3f);
+        using (var ground = Shapes.Oval(0, -0.32f, 0.55f, 0.04f))
+            Shading.SoftShadow(c, ground, 0.03f, 0.3f);
         Foliage.Clump(c,
         [
             (-0.36f, -0.12f, 0.2f), (0.38f, -0.12f, 0.19f), (-0.12f, -0.05f, 0.25f), (0.16f, -0.04f, 0.24f), (0.0f, 0.12f, 0.2f),
@@ -113,7 +114,8 @@ internal static class NaturePainter
     {
         var snow = Ink.Hex(0xF3F7FC);
         c.Translate(0, 0.02f);
-        Shading.SoftShadow(c, Shapes.Oval(0.02f, -0.62f, 0.36f, 0.04f), 0.025f, 0.3f);
+        using (var ground = Shapes.Oval(0.02f, -0.62f, 0.36f, 0.04f))
+            Shading.SoftShadow(c, ground, 0.025f, 0.3f);
         foreach (var (y, r) in new[] { (-0.36f, 0.3f), (0.06f, 0.22f), (0.36f, 0.16f) })
         {
             using var ball = Shapes.Circle(0, y, r);

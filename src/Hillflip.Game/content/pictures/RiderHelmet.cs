@@ -42,7 +42,7 @@ internal static class RiderHelmet
         Lens(c, Shapes.Rounded(0.02f, 0.08f, 0.06f, 0.195f, 0.055f, 0.2f, -0.025f, 0.08f, -0.025f), p.Visor);
         using (var vent = Ink.Stroke(Ink.Hex(0x1F2024), 0.01f))
             for (var i = 0; i < 3; i++) c.DrawLine(0.13f + i * 0.02f, -0.13f, 0.15f + i * 0.02f, -0.165f, vent);
-        using var peak = Shapes.Rounded(0.02f, -0.04f, 0.19f, 0.1f, 0.175f, 0.22f, 0.115f, 0.2f, 0.09f, 0.06f, 0.13f, -0.04f, 0.15f);
+        using var peak = Shapes.Rounded(0.02f, -0.04f, 0.19f, 0.1f, 0.175f, 0.205f, 0.115f, 0.19f, 0.09f, 0.06f, 0.13f, -0.04f, 0.15f);
         Shading.Panel(c, peak, p.Trim, 0.01f, Line, 0.5f);
         using var mark = Ink.Stroke(p.Body, 0.012f);
         c.DrawLine(0.0f, 0.165f, 0.16f, 0.125f, mark);

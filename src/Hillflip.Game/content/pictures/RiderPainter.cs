@@ -58,7 +58,7 @@ internal static class RiderPainter
 
     private static void Torso(SKCanvas c, int bike, BikePalette p)
     {
-        using var body = Shapes.Rounded(0.06f, -0.15f, 0.2f, -0.12f, 0.3f, 0.08f, 0.3f, 0.16f, 0.2f, 0.16f, 0.02f, 0.12f, -0.3f, -0.13f, -0.3f, -0.16f, -0.08f);
+        using var body = Shapes.Rounded(0.06f, -0.15f, 0.2f, -0.12f, 0.295f, 0.08f, 0.295f, 0.16f, 0.2f, 0.16f, 0.02f, 0.12f, -0.298f, -0.13f, -0.298f, -0.16f, -0.08f);
         Cloth(c, body, p.Body);
         if (bike == 1)
         {
@@ -88,7 +88,7 @@ internal static class RiderPainter
             Inside(c, body, hem, Ink.Dark(p.Body, 0.35f));
             Glyphs.Draw(c, p.Number, -0.07f, 0.04f, 0.13f, p.Trim, Ink.Dark(p.Body, 0.5f));
         }
-        using (var collar = Shapes.Rounded(0.02f, -0.04f, 0.31f, 0.1f, 0.31f, 0.11f, 0.27f, -0.03f, 0.27f))
+        using (var collar = Shapes.Rounded(0.02f, -0.04f, 0.298f, 0.1f, 0.298f, 0.11f, 0.26f, -0.03f, 0.26f))
             Shading.Panel(c, collar, Ink.Dark(p.Body, 0.4f), 0.008f, Line * 0.8f);
         Shading.Outline(c, body, p.Body, Line);
     }
@@ -118,13 +118,13 @@ internal static class RiderPainter
         Shading.Outline(c, sleeve, p.Body, Line);
 
         var glove = bike == 4 ? p.Trim : p.Accent;
-        using (var cuff = Shapes.RoundRect(-0.058f, -0.1f, 0.058f, -0.04f, 0.02f))
+        using (var cuff = Shapes.RoundRect(-0.054f, -0.1f, 0.054f, -0.04f, 0.02f))
             Shading.Panel(c, cuff, Ink.Dark(glove, 0.25f), 0.01f, Line);
         // A fist closed round the grip, knuckles forward.
-        using (var fist = Shapes.Smooth(-0.055f, -0.09f, 0.05f, -0.09f, 0.062f, -0.16f, 0.04f, -0.195f, -0.03f, -0.195f, -0.058f, -0.15f))
+        using (var fist = Shapes.Smooth(-0.052f, -0.09f, 0.045f, -0.09f, 0.054f, -0.16f, 0.036f, -0.19f, -0.03f, -0.19f, -0.054f, -0.15f))
         {
             Shading.Panel(c, fist, glove, 0.012f, Line);
-            using var knuckle = Shapes.Rounded(0.01f, 0.005f, -0.1f, 0.058f, -0.115f, 0.056f, -0.17f, 0.01f, -0.16f);
+            using var knuckle = Shapes.Rounded(0.01f, 0.005f, -0.1f, 0.05f, -0.112f, 0.05f, -0.168f, 0.01f, -0.16f);
             Shading.Panel(c, knuckle, bike == 0 ? BikePalette.Rubber : Ink.Dark(glove, 0.45f), 0.008f, Line * 0.8f);
             using var finger = Ink.Stroke(Ink.Dark(glove, 0.55f), 0.007f);
             c.DrawLine(-0.03f, -0.15f, 0.0f, -0.15f, finger);
@@ -134,7 +134,7 @@ internal static class RiderPainter
 
     private static void Hips(SKCanvas c, int bike, BikePalette p)
     {
-        using var pants = Shapes.Rounded(0.05f, -0.17f, 0.11f, 0.15f, 0.11f, 0.175f, 0.0f, 0.15f, -0.12f, -0.1f, -0.125f, -0.175f, -0.04f);
+        using var pants = Shapes.Rounded(0.05f, -0.168f, 0.11f, 0.15f, 0.11f, 0.168f, 0.0f, 0.15f, -0.118f, -0.1f, -0.12f, -0.168f, -0.04f);
         Cloth(c, pants, p.Body);
         using (var seat = Shapes.Smooth(-0.2f, 0.02f, -0.05f, -0.02f, 0.02f, -0.15f, -0.2f, -0.15f))
             Inside(c, pants, seat, Ink.Dark(p.Body, 0.3f));
@@ -149,7 +149,7 @@ internal static class RiderPainter
 
     private static void Thigh(SKCanvas c, int bike, BikePalette p)
     {
-        using var leg = Shapes.Capsule(new SKPoint(0, 0.145f), new SKPoint(0, -0.145f), 0.08f);
+        using var leg = Shapes.Capsule(new SKPoint(0, 0.14f), new SKPoint(0, -0.14f), 0.08f);
         Cloth(c, leg, p.Body);
         using (var stripe = Shapes.Poly(0.02f, 0.3f, 0.09f, 0.3f, 0.09f, -0.3f, 0.02f, -0.3f))
             Inside(c, leg, stripe, p.Trim);
@@ -166,7 +166,7 @@ internal static class RiderPainter
 
     private static void Shin(SKCanvas c, int bike, BikePalette p)
     {
-        using (var leg = Shapes.Capsule(new SKPoint(0, 0.17f), new SKPoint(0, 0.02f), 0.068f))
+        using (var leg = Shapes.Capsule(new SKPoint(0, 0.164f), new SKPoint(0, 0.02f), 0.068f))
         {
             Cloth(c, leg, p.Body);
             Shading.Outline(c, leg, p.Body, Line);

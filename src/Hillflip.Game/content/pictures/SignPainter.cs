@@ -50,7 +50,8 @@ internal static class SignPainter
 
     public static void StartSign(SKCanvas c)
     {
-        Shading.SoftShadow(c, Shapes.Oval(0, -0.58f, 0.16f, 0.025f), 0.02f, 0.3f);
+        using (var ground = Shapes.Oval(0, -0.58f, 0.16f, 0.025f))
+            Shading.SoftShadow(c, ground, 0.02f, 0.3f);
         using (var post = Shapes.RoundRect(-0.06f, -0.6f, 0.06f, 0.2f, 0.015f))
             Plank(c, post, Ink.Dark(Wood, 0.1f), vertical: true);
         using var arrow = Shapes.Rounded(0.035f, -0.42f, 0.42f, 0.18f, 0.42f, 0.18f, 0.55f, 0.44f, 0.26f, 0.18f, -0.03f, 0.18f, 0.1f, -0.42f, 0.1f);
