@@ -18,12 +18,21 @@ public static class HillflipGame
         MenuTemplates.RegisterAll(host.Templates);
     }
 
-    /// <summary>Builds the start scene, then goes straight into the ride of a course.</summary>
-    public static void Start(GameHost host, int level)
+    /// <summary>
+    /// Builds the start scene, whose game controller shows the first main menu; with a course
+    /// number, goes straight into that ride instead.
+    /// </summary>
+    public static void Start(GameHost host, int? level = null)
     {
         StaticVariables.ResetForNewProcess();
-        StartScene.BuildCamera(host);
-        StaticVariables.levelNo = level;
-        StaticVariables.levelObject = host.Instantiate("Level" + level);
+        Game_Controller.destoryMenu = null;
+        colliderBody_Script.isPlayerDestroy = false;
+        var camera = StartScene.BuildCamera(host);
+        host.Spawn(DialogBuilder.BuildController(host, camera));
+        if (level is not { } n) return;
+        host.Destroy(Game_Controller.destoryMenu);
+        host.Time.TimeScale = 1;
+        StaticVariables.levelNo = n;
+        StaticVariables.levelObject = host.Instantiate("Level" + n);
     }
 }

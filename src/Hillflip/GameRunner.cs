@@ -35,7 +35,7 @@ internal static class GameRunner
         using (var host = new GameHost(backend, prefs))
         {
             HillflipGame.Install(host);
-            HillflipGame.Start(host, level ?? 1);
+            HillflipGame.Start(host, level);
             var count = 0;
             while (!host.QuitRequested && !backend.CloseRequested && (frames is null || count < frames))
             {

@@ -1,8 +1,9 @@
 using Hillflip.Engine;
+using Hillflip.Engine.Raylib;
 
 namespace Hillflip;
 
 internal static class WindowFactory
 {
-    public static IBackend Create() => throw new BackendUnavailableException("the window backend is not built yet");
+    public static IBackend Create() => new RaylibBackend();
 }

@@ -26,10 +26,10 @@ public static class StartScene
         sky.SortingLayer = -100;
 
         var hills = new GameObject("Hills", backdrop);
-        hills.Transform.LocalPosition = new Vector3(0, -2.6f, 0);
+        hills.Transform.LocalPosition = new Vector3(0, -2.85f, 0);
         var hillSprite = hills.AddComponent<SpriteRenderer>();
         hillSprite.Sprite = host.Pictures.Get("bg");
-        hillSprite.Size = new Vector2(26f, 4.2f);
+        hillSprite.Size = new Vector2(26f, 4.4f);
         hillSprite.SortingLayer = -90;
         hills.AddComponent<ParallaxLayer>();
 

@@ -14,10 +14,14 @@ public class Game_Controller : Behaviour
     public GameObject? settingDialog;
     public GameObject? warningDialog;
     public GameObject? pauseDialog;
+    public UiSlider? settingBar;
+    public UiText? percentageText;
 
     public override void Awake()
     {
         destoryMenu = Runtime.Instantiate("MainMenu1");
+        if (settingBar is not null) settingBar.Value = Runtime.Prefs.GetFloat(GamePrefs.Control, GamePrefs.ControlDefault);
+        sliderValueChange();
     }
 
     public override void Update()
@@ -40,6 +44,18 @@ public class Game_Controller : Behaviour
     }
 
     public void startLevel() => StaticVariables.levelObject = Runtime.Instantiate("Level" + StaticVariables.levelNo);
+
+    public void sliderValueChange()
+    {
+        if (settingBar is not null && percentageText is not null) percentageText.Text = settingBar.Value + "%";
+    }
+
+    public void saveBtnScript()
+    {
+        settingDialog?.SetActive(false);
+        StaticVariables.isSetting = false;
+        if (settingBar is not null) Runtime.Prefs.SetFloat(GamePrefs.Control, (int)settingBar.Value);
+    }
 
     public void noBtnScript()
     {

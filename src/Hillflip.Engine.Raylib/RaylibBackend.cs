@@ -1,0 +1,361 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Hillflip.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: drawing, device input, sound and screenshots through raylib. World y points up,
+/// raylib's screen y points down; the flip happens here and nowhere else.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int TargetFps = 60;
+
+    // Texture handles are unique in the process, so a picture uploaded by an earlier window gets a fresh texture.
+    private static int s_nextHandle;
+
+    private static readonly (Key Key, KeyboardKey Device)[] KeyMap =
+    {
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.W, KeyboardKey.W),
+        (Key.A, KeyboardKey.A),
+        (Key.S, KeyboardKey.S),
+        (Key.D, KeyboardKey.D),
+        (Key.Space, KeyboardKey.Space),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.P, KeyboardKey.P),
+        (Key.R, KeyboardKey.R),
+        (Key.F1, KeyboardKey.F1),
+    };
+
+    private readonly RaylibAudio _audio = new();
+    private readonly Dictionary<int, UploadedTexture> _textures = new(128);
+    private readonly bool[] _tapped = new bool[(int)Key.Count];
+    private TextRenderer? _text;
+    private bool _windowOpen;
+    private string? _screenshotPath;
+    private bool _screenshotWritten;
+    private RenderList? _lastFrame;
+
+    public bool IsHeadless => false;
+    public RuntimePlatform Platform => RuntimePlatform.Desktop;
+    public int ScreenWidth => _windowOpen ? RL.GetScreenWidth() : DefaultWidth;
+    public int ScreenHeight => _windowOpen ? RL.GetScreenHeight() : DefaultHeight;
+    public bool CloseRequested { get; private set; }
+    public IAudioDevice Audio => _audio;
+
+    /// <summary>Distinct texts laid out and kept for drawing (for allocation checks).</summary>
+    public int CachedTextLayouts => _text?.CachedLayouts ?? 0;
+
+    /// <summary>True when no TrueType font was found and texts use raylib's pixel font.</summary>
+    public bool UsesBuiltInFont => _text?.Font.IsBuiltIn ?? true;
+
+    public void Open(string title)
+    {
+        if (_windowOpen) return;
+        var unavailable = $"{title} needs OpenGL 3.3 and a display; the window could not be opened.";
+        var whyNot = WhyNoWindow();
+        if (whyNot is not null) throw new BackendUnavailableException(unavailable + " (" + whyNot + ")");
+
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            RL.InitWindow(DefaultWidth, DefaultHeight, title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            throw new BackendUnavailableException(unavailable + " (the raylib native library did not load: " + e.Message + ")");
+        }
+        if (!RL.IsWindowReady()) throw new BackendUnavailableException(unavailable);
+        _windowOpen = true;
+
+        // Esc is the game's back key; only the window's close button ends the game.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(TargetFps);
+        RL.SetWindowMinSize(320, 180);
+
+        var fontPath = FontFinder.Find();
+        _text = new TextRenderer(TextFont.Load(fontPath, out var warning));
+        if (warning is not null) Console.Error.WriteLine("font: " + warning);
+
+        if (!_audio.Open()) Console.Error.WriteLine("sound: no playback device; the game runs silently");
+    }
+
+    /// <summary>
+    /// raylib cannot report a window it failed to make (it crashes in InitWindow instead), so on X11 the
+    /// display and OpenGL 3.3 are checked first. Under Wayland the window library picks its own way and
+    /// is trusted.
+    /// </summary>
+    private static string? WhyNoWindow()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!x11 && !wayland) return "no DISPLAY is set";
+        if (wayland) return null;
+        try
+        {
+            return GlxProbe.WhyNot();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return e.Message;
+        }
+    }
+
+    public float PollInput(InputState input)
+    {
+        if (!_windowOpen) return 0f;
+        CloseRequested |= RL.WindowShouldClose();
+
+        input.MouseDown = RL.IsMouseButtonPressed(MouseButton.Left);
+        input.MouseHeld = RL.IsMouseButtonDown(MouseButton.Left);
+        input.MouseUp = RL.IsMouseButtonReleased(MouseButton.Left);
+        var mouse = RL.GetMousePosition();
+        input.MousePosition = new Vector2(mouse.X, RL.GetScreenHeight() - mouse.Y);
+        input.MouseWheel = RL.GetMouseWheelMove();
+
+        // A key pressed and let go between two frames shows up only in raylib's queue of presses.
+        Array.Clear(_tapped);
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (code == (int)KeyboardKey.KpEnter) code = (int)KeyboardKey.Enter;
+            foreach (var (key, device) in KeyMap)
+                if ((int)device == code) _tapped[(int)key] = true;
+        }
+
+        foreach (var (key, device) in KeyMap)
+        {
+            bool held = RL.IsKeyDown(device);
+            bool pressed = RL.IsKeyPressed(device);
+            bool released = RL.IsKeyReleased(device);
+            if (key == Key.Enter)
+            {
+                held |= RL.IsKeyDown(KeyboardKey.KpEnter);
+                pressed |= RL.IsKeyPressed(KeyboardKey.KpEnter);
+                released |= RL.IsKeyReleased(KeyboardKey.KpEnter);
+            }
+            if (_tapped[(int)key])
+            {
+                pressed = true;
+                released |= !held;
+            }
+            input.SetKey(key, held, pressed, released);
+        }
+
+        var pad = RL.IsGamepadAvailable(0);
+        input.JumpHeld = input.GetKey(Key.Space) || (pad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        input.JumpDown = input.GetKeyDown(Key.Space) || (pad && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        input.Acceleration = Vector3.Zero;
+        return RL.GetFrameTime();
+    }
+
+    public void Upload(Picture picture)
+    {
+        if (_windowOpen && !_textures.ContainsKey(picture.Handle)) UploadTexture(picture);
+    }
+
+    private Texture2D UploadTexture(Picture picture)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = RL.LoadTextureFromImage(image);
+        }
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        picture.Handle = ++s_nextHandle;
+        _textures[picture.Handle] = new UploadedTexture { Texture = texture };
+        return texture;
+    }
+
+    private ref UploadedTexture EntryOf(Picture picture)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, picture.Handle);
+        if (!Unsafe.IsNullRef(ref entry)) return ref entry;
+        UploadTexture(picture);
+        return ref CollectionsMarshal.GetValueRefOrNullRef(_textures, picture.Handle);
+    }
+
+    private uint TextureOf(Picture? picture) => picture is null ? Rlgl.GetTextureIdDefault() : EntryOf(picture).Texture.Id;
+
+    /// <summary>The texture for a world quad, switched to tiling along an axis the first time a quad's UVs leave 0..1 there.</summary>
+    private uint TextureOf(in WorldQuad q)
+    {
+        if (q.Picture is null) return Rlgl.GetTextureIdDefault();
+        ref var entry = ref EntryOf(q.Picture);
+        if (!entry.RepeatsU && LeavesUnit(q.Uv0.X, q.Uv1.X, q.Uv2.X, q.Uv3.X))
+        {
+            Rlgl.TextureParameters(entry.Texture.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
+            entry.RepeatsU = true;
+        }
+        if (!entry.RepeatsV && LeavesUnit(q.Uv0.Y, q.Uv1.Y, q.Uv2.Y, q.Uv3.Y))
+        {
+            Rlgl.TextureParameters(entry.Texture.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_REPEAT);
+            entry.RepeatsV = true;
+        }
+        return entry.Texture.Id;
+    }
+
+    private static bool LeavesUnit(float a, float b, float c, float d)
+    {
+        const float Slack = 1e-3f;
+        return MathF.Min(MathF.Min(a, b), MathF.Min(c, d)) < -Slack || MathF.Max(MathF.Max(a, b), MathF.Max(c, d)) > 1 + Slack;
+    }
+
+    public float MeasureText(string text, float fontSize) =>
+        _text?.Measure(text, fontSize) ?? text.Length * fontSize * 0.55f;
+
+    public void Present(RenderList frame)
+    {
+        if (!_windowOpen) return;
+        _lastFrame = frame;
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        var ppu = frame.PixelsPerUnit(height);
+        // World point to raylib pixels: centred on the camera, y flipped.
+        var scale = new Vector2(ppu, -ppu);
+        var offset = new Vector2(width * 0.5f, height * 0.5f) - frame.CameraCenter * scale;
+
+        RL.BeginDrawing();
+        RL.ClearBackground(TextRenderer.ToColor(frame.Background));
+        // Mirrored sprites wind clockwise; nothing in 2D should be culled.
+        Rlgl.DisableBackfaceCulling();
+
+        foreach (ref readonly var q in CollectionsMarshal.AsSpan(frame.Quads))
+        {
+            DrawQuad(TextureOf(q), q.Tint,
+                q.P0 * scale + offset, q.P1 * scale + offset, q.P2 * scale + offset, q.P3 * scale + offset,
+                q.Uv0, q.Uv1, q.Uv2, q.Uv3);
+        }
+
+        var text = _text!;
+        foreach (ref readonly var t in CollectionsMarshal.AsSpan(frame.WorldTexts))
+            text.DrawWorld(t, t.Position * scale + offset, t.Height * ppu);
+
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(frame.ScreenQuads))
+        {
+            var top = height - s.Y - s.Height;
+            var bottom = height - s.Y;
+            DrawQuad(TextureOf(s.Picture), s.Tint,
+                new Vector2(s.X, bottom), new Vector2(s.X + s.Width, bottom),
+                new Vector2(s.X + s.Width, top), new Vector2(s.X, top),
+                new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
+        }
+
+        foreach (ref readonly var s in CollectionsMarshal.AsSpan(frame.ScreenTexts))
+            text.DrawScreen(s, height);
+
+        if (_screenshotPath is not null)
+        {
+            // Read the back buffer before the swap: what it holds afterwards is up to the driver.
+            Rlgl.DrawRenderBatchActive();
+            _screenshotWritten = WriteScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+        RL.EndDrawing();
+        text.EndFrame();
+    }
+
+    /// <summary>Corners in raylib pixels, counter-clockwise on screen from the bottom left, with their UVs.</summary>
+    private static void DrawQuad(uint texture, Rgba tint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(uv2.X, uv2.Y);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(uv3.X, uv3.Y);
+        Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The next <see cref="Present"/> writes its frame to this path before showing it.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>
+    /// Draws the last presented frame once more and captures it before the swap, so the file holds
+    /// exactly what was last shown, whatever the driver leaves in the buffers after a swap.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_windowOpen || _lastFrame is null || string.IsNullOrWhiteSpace(path)) return false;
+        _screenshotWritten = false;
+        RequestScreenshot(path);
+        Present(_lastFrame);
+        return _screenshotWritten;
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = RL.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) return false;
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+                file.Write(new ReadOnlySpan<byte>(png, size));
+                return true;
+            }
+            finally
+            {
+                RL.MemFree(png);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("screenshot: " + e.Message);
+            return false;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public bool OpenUrl(string url) => UrlOpener.Open(url);
+
+    public void Dispose()
+    {
+        if (!_windowOpen) return;
+        foreach (var entry in _textures.Values) RL.UnloadTexture(entry.Texture);
+        _textures.Clear();
+        _text?.Unload();
+        _text = null;
+        _audio.Dispose();
+        RL.CloseWindow();
+        _windowOpen = false;
+        _lastFrame = null;
+    }
+}

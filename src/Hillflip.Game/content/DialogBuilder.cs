@@ -1,0 +1,108 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game.Content.Sounds;
+
+namespace Hillflip.Game.Content;
+
+/// <summary>The three dialogs of the start scene: settings, the leave warning and the pause dialog.</summary>
+public static class DialogBuilder
+{
+    private const int PauseOrder = 300;
+    private const int SettingsOrder = 300;
+    private const int WarningOrder = 400;
+
+    public static GameObject BuildController(GameHost host, GameObject camera)
+    {
+        var root = new GameObject("GameController");
+        var controller = new Game_Controller();
+
+        var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder);
+        var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
+        pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
+        Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.56f), PauseOrder, dialogs.resumeBtnScript);
+        Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.44f), PauseOrder, dialogs.replayBtnScript);
+        Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.32f), PauseOrder, dialogs.menuBtnScript);
+        pause.SetActive(false);
+
+        var warning = Dialog(host, root, "WarningDialog", "Leave the ride?", WarningOrder);
+        Text(warning, "Question", "Your ride on this course will be lost.", new Vector2(0.5f, 0.55f), 26, WarningOrder + 2);
+        Button(host, warning, "Yes", "ui_btn_red", new Vector2(0.4f, 0.38f), WarningOrder, dialogs.yesBtnScript, width: 0.3f);
+        Button(host, warning, "No", "ui_btn_green", new Vector2(0.6f, 0.38f), WarningOrder, controller.noBtnScript, width: 0.3f);
+
+        var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
+        Text(settings, "SensitivityLabel", "Tilt steering sensitivity", new Vector2(0.5f, 0.58f), 26, SettingsOrder + 2);
+        var sliderObj = new GameObject("ControlSlider", settings);
+        sliderObj.Transform.LocalPosition = new Vector3(0.47f, 0.47f, 0);
+        var slider = sliderObj.AddComponent<UiSlider>();
+        slider.MinValue = 0;
+        slider.MaxValue = 100;
+        slider.Size = new Vector2(0.62f, 0.07f);
+        slider.Track = host.Pictures.Get("ui_slider_track");
+        slider.Knob = host.Pictures.Get("ui_slider_knob");
+        slider.Order = SettingsOrder + 3;
+        slider.OnValueChanged = _ => controller.sliderValueChange();
+        var percent = new GameObject("Percentage", settings);
+        percent.Transform.LocalPosition = new Vector3(0.5f + 0.345f * 720f / 1280f + 0.05f, 0.47f, 0);
+        var percentText = percent.AddComponent<UiText>();
+        percentText.Size = new Vector2(0.16f, 0.07f);
+        percentText.FontSize = 30;
+        percentText.Color = new Rgba(70, 48, 20);
+        percentText.Order = SettingsOrder + 3;
+        Button(host, settings, "Save", "ui_btn_green", new Vector2(0.5f, 0.33f), SettingsOrder, controller.saveBtnScript);
+
+        controller.settingDialog = settings;
+        controller.warningDialog = warning;
+        controller.pauseDialog = pause;
+        controller.settingBar = slider;
+        controller.percentageText = percentText;
+        root.AddComponent(controller);
+        return root;
+    }
+
+    private static GameObject Dialog(GameHost host, GameObject parent, string name, string title, int order)
+    {
+        var dialog = new GameObject(name, parent);
+        var dim = new GameObject("Dim", dialog);
+        dim.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
+        var shade = dim.AddComponent<ScreenImage>();
+        shade.Picture = host.Pictures.Get("ui_dim");
+        shade.Units = ScreenUnits.Viewport;
+        shade.Size = Vector2.One;
+        shade.Color = new Rgba(255, 255, 255, 130);
+        shade.Order = order;
+        var panel = new GameObject("Panel", dialog);
+        panel.Transform.LocalPosition = new Vector3(0.5f, 0.47f, 0);
+        var look = panel.AddComponent<ScreenImage>();
+        look.Picture = host.Pictures.Get("panel_dialog");
+        look.Size = new Vector2(0.95f, 0.62f);
+        look.Order = order + 1;
+        Text(dialog, "Title", title, new Vector2(0.5f, 0.705f), 40, order + 2, new Rgba(255, 255, 255));
+        return dialog;
+    }
+
+    private static void Text(GameObject parent, string name, string text, Vector2 at, int size, int order, Rgba? colour = null)
+    {
+        var o = new GameObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var t = o.AddComponent<ScreenText>();
+        t.Text = text;
+        t.FontSize = size;
+        t.Color = colour ?? new Rgba(70, 48, 20);
+        t.Shadow = colour is not null;
+        t.Order = order;
+    }
+
+    private static void Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action onClick, float width = 0.42f)
+    {
+        var o = new GameObject(label + "Button", parent);
+        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var b = o.AddComponent<UiButton>();
+        b.Normal = host.Pictures.Get(picture);
+        b.Pressed = host.Pictures.Get(picture + "_pressed");
+        b.Label = label;
+        b.FontSize = 30;
+        b.Size = new Vector2(width, width * 160f / 512f);
+        b.Order = order + 3;
+        b.OnClick = onClick;
+    }
+}
