@@ -16,6 +16,7 @@ public static class HillflipGame
         MenuPictures.AddAll(host.Pictures);
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
+        ResultTemplates.RegisterAll(host.Templates);
     }
 
     /// <summary>

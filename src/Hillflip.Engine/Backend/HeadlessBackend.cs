@@ -18,6 +18,7 @@ public sealed class HeadlessBackend : IBackend
     private bool _mouseHeld;
     private bool _mouseWasHeld;
     private bool _clickThisFrame;
+    private float _wheel;
     private double _clock;
 
     public HeadlessBackend(int width = 1280, int height = 720, float frameDelta = 1f / 60f, RuntimePlatform platform = RuntimePlatform.Desktop)
@@ -74,6 +75,9 @@ public sealed class HeadlessBackend : IBackend
         _clickThisFrame = true;
     }
 
+    /// <summary>Turns the mouse wheel by some notches in the next frame (positive: away from the player).</summary>
+    public void ScrollWheel(float notches) => _wheel += notches;
+
     /// <summary>Holds a key from the next frame for a number of frames (0: until released).</summary>
     public void HoldKey(Key key, int frames = 0)
     {
@@ -103,6 +107,8 @@ public sealed class HeadlessBackend : IBackend
         input.MouseUp = (!_mouseHeld && _mouseWasHeld) || _clickThisFrame;
         _mouseWasHeld = _mouseHeld;
         _clickThisFrame = false;
+        input.MouseWheel = _wheel;
+        _wheel = 0;
 
         for (var k = 1; k < (int)Key.Count; k++)
         {

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game.Content.Sounds;
+
+namespace Hillflip.Game.Content;
+
+/// <summary>The two screens that end a ride: level complete and game over.</summary>
+public static class ResultTemplates
+{
+    private const int Order = 250;
+    private static readonly Rgba Ink = new(86, 52, 18);
+    private static readonly Rgba Gold = new(214, 140, 20);
+
+    public static void RegisterAll(TemplateRegistry templates)
+    {
+        templates.Register("LevelComplete", BuildLevelComplete);
+        templates.Register("GameOver", BuildGameOver);
+    }
+
+    private static GameObject BuildLevelComplete(GameHost host)
+    {
+        var root = Screen(host, "LevelComplete", "Level Complete!");
+        var score = new Update_Level_Score
+        {
+            levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.665f), TextAnchor.MiddleCenter, Ink),
+            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.36f, 0.545f), TextAnchor.MiddleLeft, Ink),
+            timeValue = Text(root, "TimeValue", "", new Vector2(0.64f, 0.545f), TextAnchor.MiddleRight, Ink),
+            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.36f, 0.475f), TextAnchor.MiddleLeft, Ink),
+            bonusValue = Text(root, "BonusValue", "", new Vector2(0.64f, 0.475f), TextAnchor.MiddleRight, Ink),
+            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.36f, 0.395f), TextAnchor.MiddleLeft, Gold),
+            totalValue = Text(root, "TotalValue", "", new Vector2(0.64f, 0.395f), TextAnchor.MiddleRight, Gold),
+            enableRewad = host.Pictures.Get("trophy_gold"),
+            disableReward = host.Pictures.Get("trophy_grey"),
+            trofi1 = Trophy(host, root, "Trophy1", 0.42f),
+            trofi2 = Trophy(host, root, "Trophy2", 0.5f),
+            trofi3 = Trophy(host, root, "Trophy3", 0.58f),
+        };
+        root.AddComponent(score);
+        root.AddComponent<Level_Comp_Script>();
+
+        ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.2f), "replay");
+        MenuButton(host, root, new Vector2(0.5f, 0.2f));
+        ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.2f), "con");
+        return root;
+    }
+
+    private static GameObject BuildGameOver(GameHost host)
+    {
+        var root = Screen(host, "GameOver", "Game Over");
+        root.AddComponent(new Game_Over_Script
+        {
+            levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.58f), TextAnchor.MiddleCenter, Ink),
+            timeValue = Text(root, "ScoreText", "", new Vector2(0.5f, 0.45f), TextAnchor.MiddleCenter, Gold),
+        });
+        ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay");
+        MenuButton(host, root, new Vector2(0.56f, 0.22f));
+        return root;
+    }
+
+    private static GameObject Screen(GameHost host, string name, string title)
+    {
+        var root = new GameObject(name);
+        var dim = new GameObject("Dim", root);
+        dim.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
+        var shade = dim.AddComponent<ScreenImage>();
+        shade.Picture = host.Pictures.Get("ui_dim");
+        shade.Units = ScreenUnits.Viewport;
+        shade.Size = Vector2.One;
+        shade.Color = new Rgba(255, 255, 255, 110);
+        shade.Order = Order;
+        var panel = new GameObject("Panel", root);
+        panel.Transform.LocalPosition = new Vector3(0.5f, 0.47f, 0);
+        var look = panel.AddComponent<ScreenImage>();
+        look.Picture = host.Pictures.Get("panel_result");
+        look.Size = new Vector2(1.3f, 0.8125f);
+        look.Order = Order + 1;
+        var heading = new GameObject("Title", root);
+        heading.Transform.LocalPosition = new Vector3(0.5f, 0.8f, 0);
+        var t = heading.AddComponent<ScreenText>();
+        t.Text = title;
+        t.FontSize = 48;
+        t.Order = Order + 3;
+        return root;
+    }
+
+    private static ScreenText Text(GameObject root, string name, string text, Vector2 at, TextAnchor anchor, Rgba colour)
+    {
+        var o = new GameObject(name, root);
+        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var t = o.AddComponent<ScreenText>();
+        t.Text = text;
+        t.FontSize = 30;
+        t.Anchor = anchor;
+        t.Color = colour;
+        t.Shadow = false;
+        t.Order = Order + 3;
+        return t;
+    }
+
+    private static ScreenImage Trophy(GameHost host, GameObject root, string name, float x)
+    {
+        var o = new GameObject(name, root);
+        o.Transform.LocalPosition = new Vector3(x, 0.64f - 0.33f, 0);
+        var image = o.AddComponent<ScreenImage>();
+        image.Picture = host.Pictures.Get("trophy_grey");
+        image.Size = new Vector2(0.12f, 0.12f);
+        image.Order = Order + 3;
+        return image;
+    }
+
+    private static void ButtonScript(GameHost host, GameObject root, string name, string picture, Vector2 at, string check)
+    {
+        var o = Control(host, root, name, picture, at);
+        o.AddComponent(new Button_Script
+        {
+            check = check,
+            normalImage = host.Pictures.Get(picture),
+            pressImage = host.Pictures.Get(picture + "_pressed"),
+        });
+    }
+
+    private static void MenuButton(GameHost host, GameObject root, Vector2 at)
+    {
+        var o = Control(host, root, "Menu", "ui_icon_menu", at);
+        o.AddComponent<Menu_Script>();
+    }
+
+    private static GameObject Control(GameHost host, GameObject root, string name, string picture, Vector2 at)
+    {
+        var o = new GameObject(name, root);
+        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var image = o.AddComponent<ScreenImage>();
+        image.Picture = host.Pictures.Get(picture);
+        image.Size = new Vector2(0.14f, 0.14f);
+        image.Order = Order + 4;
+        o.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
+        return o;
+    }
+}
