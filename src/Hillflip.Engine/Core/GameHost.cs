@@ -14,6 +14,8 @@ public sealed partial class GameHost : IDisposable
     private readonly List<Component> _destroyComponents = new(32);
     private readonly List<Behaviour> _hookScratch = new(64);
     private readonly List<GameObject> _treeScratch = new(64);
+    private readonly Stack<List<GameObject>> _treePool = new();
+    private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _spawnScratch = new(64);
     private RuntimePlatform? _platformOverride;
 
@@ -82,9 +84,7 @@ public sealed partial class GameHost : IDisposable
     {
         if (root.Host == this) return root;
         if (root.Host is not null) throw new InvalidOperationException("object belongs to another host");
-        _treeScratch.Clear();
-        CollectTree(root, _treeScratch);
-        var tree = _treeScratch.ToArray();
+        var tree = RentTree(root);
         foreach (var o in tree)
         {
             o.Host = this;
@@ -99,7 +99,22 @@ public sealed partial class GameHost : IDisposable
             foreach (var c in o.Components)
                 if (o.EffectiveActive) c.OnActiveChanged(true);
         WakeTree(tree);
+        ReturnTree(tree);
         return root;
+    }
+
+    // Trees are gathered into pooled lists: hooks run while a tree is walked may spawn or destroy more.
+    private List<GameObject> RentTree(GameObject root)
+    {
+        var list = _treePool.Count > 0 ? _treePool.Pop() : new List<GameObject>(32);
+        CollectTree(root, list);
+        return list;
+    }
+
+    private void ReturnTree(List<GameObject> list)
+    {
+        list.Clear();
+        _treePool.Push(list);
     }
 
     /// <summary>Builds and spawns a named template; an unknown name yields nothing.</summary>
@@ -114,9 +129,10 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Copies an object with its components' field values; references inside the copied tree point into the copy.</summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _cloneMap.Count == 0 ? _cloneMap : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = ObjectCloner.CloneTree(original, map);
         ObjectCloner.RemapReferences(copy, map);
+        map.Clear();
         if (parent is not null)
         {
             copy.Transform.SetParent(parent);
@@ -218,19 +234,22 @@ public sealed partial class GameHost : IDisposable
         Audio.Register(c);
     }
 
-    private void WakeTree(GameObject[] tree)
+    private readonly Stack<List<Behaviour>> _wakePool = new();
+
+    private void WakeTree(List<GameObject> tree)
     {
-        _spawnScratch.Clear();
+        var list = _wakePool.Count > 0 ? _wakePool.Pop() : new List<Behaviour>(32);
         foreach (var o in tree)
         {
             if (!o.EffectiveActive) continue;
             foreach (var c in o.Components)
-                if (c is Behaviour b) _spawnScratch.Add(b);
+                if (c is Behaviour b) list.Add(b);
         }
-        var list = _spawnScratch.ToArray();
         foreach (var b in list) Wake(b);
         foreach (var b in list)
             if (b.Enabled && b.GameObject.EffectiveActive && !b.IsDestroyed) EnableHook(b);
+        list.Clear();
+        _wakePool.Push(list);
     }
 
     private void Wake(Behaviour b)
@@ -271,9 +290,7 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Recomputes the active state below the object and runs enable and disable hooks for what changed.</summary>
     internal void PropagateActive(GameObject obj)
     {
-        _treeScratch.Clear();
-        CollectTree(obj, _treeScratch);
-        var tree = _treeScratch.ToArray();
+        var tree = RentTree(obj);
         foreach (var o in tree)
         {
             if (o.IsDestroyed) continue;
@@ -296,6 +313,7 @@ public sealed partial class GameHost : IDisposable
                 }
             }
         }
+        ReturnTree(tree);
     }
 
     private static void CollectTree(GameObject root, List<GameObject> into)
@@ -432,9 +450,7 @@ public sealed partial class GameHost : IDisposable
         {
             var root = _destroyObjects[i];
             if (root.IsDestroyed) continue;
-            _treeScratch.Clear();
-            CollectTree(root, _treeScratch);
-            var tree = _treeScratch.ToArray();
+            var tree = RentTree(root);
             foreach (var o in tree)
                 foreach (var c in o.Components)
                     if (c is Behaviour b && !b.IsDestroyed && b.Awoken && b.GameObject.EffectiveActive) DisableHook(b);
@@ -444,6 +460,7 @@ public sealed partial class GameHost : IDisposable
                     if (!c.IsDestroyed) RemoveComponent(c, detach: false);
                 o.IsDestroyed = true;
             }
+            ReturnTree(tree);
             root.Transform.Parent?.DetachChildForRemoval(root.Transform);
         }
         _destroyObjects.Clear();

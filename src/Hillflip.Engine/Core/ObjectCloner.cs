@@ -39,16 +39,27 @@ internal static class ObjectCloner
         foreach (var child in copy.Transform.Children) RemapReferences(child.GameObject, map);
     }
 
+    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
+
     private static void Remap(Component c, Dictionary<object, object> map)
     {
-        for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        foreach (var f in FieldsOf(c.GetType()))
         {
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
-                var value = f.GetValue(c);
-                if (value is not null && map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
-            }
+            var value = f.GetValue(c);
+            if (value is not null && map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
         }
+    }
+
+    /// <summary>The reference-typed instance fields of a component type and its bases, looked up once per type.</summary>
+    private static FieldInfo[] FieldsOf(Type componentType)
+    {
+        if (ReferenceFields.TryGetValue(componentType, out var known)) return known;
+        var list = new List<FieldInfo>();
+        for (var type = componentType; type is not null && type != typeof(Component); type = type.BaseType)
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
+        known = list.ToArray();
+        ReferenceFields[componentType] = known;
+        return known;
     }
 }

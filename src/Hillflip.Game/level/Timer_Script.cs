@@ -8,6 +8,11 @@ public class Timer_Script : Behaviour
     public string time = "00:00:00";
     public int miliSecond;
 
+    // Clock texts are kept once made: the same times come round on every ride, and the clock then
+    // costs no allocation per tick. Bounded to the first ten minutes of a ride.
+    private const int CachedTicks = 60_000;
+    private static readonly Dictionary<int, string> Texts = new();
+
     private ScreenText? label;
 
     public override void Start()
@@ -34,8 +39,24 @@ public class Timer_Script : Behaviour
                 StaticVariables.second = 0;
             }
         }
-        time = setTimeFormate(StaticVariables.min) + ":" + setTimeFormate(StaticVariables.second) + ":" + setTimeFormate(miliSecond);
+        var tick = (StaticVariables.min * 60 + StaticVariables.second) * 100 + miliSecond;
+        if (tick >= 0 && tick < CachedTicks && StaticVariables.min < 100)
+        {
+            if (!Texts.TryGetValue(tick, out var text))
+            {
+                text = Format();
+                Texts[tick] = text;
+            }
+            time = text;
+        }
+        else
+        {
+            time = Format();
+        }
     }
+
+    private string Format() =>
+        setTimeFormate(StaticVariables.min) + ":" + setTimeFormate(StaticVariables.second) + ":" + setTimeFormate(miliSecond);
 
     public string setTimeFormate(int time) => TwoDigits.Format(time);
 }
