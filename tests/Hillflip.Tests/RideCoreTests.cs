@@ -148,3 +148,36 @@ public class RideCoreTests
         Assert.True(MathF.Abs(game.BikePosition.X - before) < 0.05f, "the braked bike should stand still");
     }
 }
+
+public class KeyboardThrottleTests
+{
+    [Theory]
+    [InlineData(Key.Up, "t")]
+    [InlineData(Key.W, "t")]
+    [InlineData(Key.Down, "f")]
+    [InlineData(Key.S, "f")]
+    public void Keys_drive_and_brake_like_the_throttle_and_letting_go_coasts(Key key, string state)
+    {
+        using var game = new GameTestHost();
+        game.Frames(1);
+        game.Backend.HoldKey(key);
+        game.Frames(2);
+        Assert.Equal(state, StaticVariables.isSpeed);
+        Assert.Equal(1, game.Host.Audio.CountPlayed("engine"));
+        game.Backend.ReleaseKey(key);
+        game.Frames(1);
+        Assert.Equal("s", StaticVariables.isSpeed);
+    }
+
+    [Fact]
+    public void After_a_crash_a_key_press_changes_nothing()
+    {
+        using var game = new GameTestHost();
+        game.Frames(1);
+        StaticVariables.isBikeBlast = true;
+        game.Backend.HoldKey(Key.Up);
+        game.Frames(2);
+        Assert.Equal("s", StaticVariables.isSpeed);
+        Assert.Equal(0, game.Host.Audio.CountPlayed("engine"));
+    }
+}
