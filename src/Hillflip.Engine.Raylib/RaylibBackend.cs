@@ -53,7 +53,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public bool CloseRequested { get; private set; }
     public IAudioDevice Audio => _audio;
 
-    /// <summary>Distinct texts laid out and kept for drawing (for allocation checks).</summary>
+    /// <summary>Wrapped and multi-line texts laid out and kept for drawing.</summary>
     public int CachedTextLayouts => _text?.CachedLayouts ?? 0;
 
     /// <summary>True when no TrueType font was found and texts use raylib's pixel font.</summary>
@@ -74,7 +74,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
-            throw new BackendUnavailableException(unavailable + " (the raylib native library did not load: " + e.Message + ")");
+            throw new BackendUnavailableException(unavailable + " (raylib's native library could not be loaded for this machine)");
         }
         if (!RL.IsWindowReady()) throw new BackendUnavailableException(unavailable);
         _windowOpen = true;
@@ -92,25 +92,15 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     /// <summary>
-    /// raylib cannot report a window it failed to make (it crashes in InitWindow instead), so on X11 the
-    /// display and OpenGL 3.3 are checked first. Under Wayland the window library picks its own way and
-    /// is trusted.
+    /// raylib cannot report a window it failed to make (it crashes in InitWindow instead), so on Linux
+    /// the display and OpenGL 3.3 are checked first. The bundled window library speaks X11 only, so a
+    /// Wayland desktop is reached through XWayland's DISPLAY.
     /// </summary>
     private static string? WhyNoWindow()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (!x11 && !wayland) return "no DISPLAY is set";
-        if (wayland) return null;
-        try
-        {
-            return GlxProbe.WhyNot();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return e.Message;
-        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "no X display: DISPLAY is not set";
+        return GlxProbe.WhyNot();
     }
 
     public float PollInput(InputState input)
@@ -180,6 +170,8 @@ public sealed unsafe class RaylibBackend : IBackend
             };
             texture = RL.LoadTextureFromImage(image);
         }
+        if (texture.Id == 0)
+            Console.Error.WriteLine($"picture: {picture.Name} ({picture.Width}x{picture.Height}) could not be made a texture; it draws blank");
         RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);

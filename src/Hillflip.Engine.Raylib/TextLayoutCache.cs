@@ -1,14 +1,14 @@
 namespace Hillflip.Engine.Raylib;
 
 /// <summary>
-/// Lays each distinct text out once (lines, widths, UTF-8) and hands the same layout back every frame.
+/// Lays each distinct wrapped or multi-line text out once (lines, widths, UTF-8) and hands the same layout back every frame.
 /// Texts that stop being drawn (an old score, a closed dialog) are dropped after a while.
 /// </summary>
 internal sealed class TextLayoutCache
 {
-    private const int SweepEveryFrames = 300;
-    private const int KeepUnusedFrames = 600;
-    private const int SweepAboveCount = 256;
+    private const int SweepEveryFrames = 120;
+    private const int KeepUnusedFrames = 240;
+    private const int SweepAboveCount = 64;
 
     private static readonly TextLayout Empty = new(Array.Empty<byte[]>(), Array.Empty<float>());
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Hillflip.Engine.Raylib;
 
-/// <summary>Draws screen and world texts from cached layouts, anchored the way the engine's anchors say.</summary>
+/// <summary>Draws screen and world texts, anchored the way the engine's anchors say.</summary>
 internal sealed unsafe class TextRenderer
 {
     /// <summary>Distance between the tops of two lines, in font sizes.</summary>
@@ -12,6 +13,7 @@ internal sealed unsafe class TextRenderer
 
     private readonly TextFont _font;
     private readonly TextLayoutCache _layouts;
+    private byte[] _line = new byte[256];
 
     public TextRenderer(TextFont font)
     {
@@ -23,7 +25,24 @@ internal sealed unsafe class TextRenderer
 
     public int CachedLayouts => _layouts.Count;
 
-    public float Measure(string text, float fontSize) => _layouts.Get(text, 0).UnitWidth * fontSize;
+    public float Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text)) return 0f;
+        return (IsSingleLine(text, 0) ? _font.UnitWidth(text) : _layouts.Get(text, 0).UnitWidth) * fontSize;
+    }
+
+    /// <summary>Most texts are one unwrapped line: those are encoded into a reused buffer every frame, so a
+    /// text that changes every frame (a clock) costs nothing; only wrapped and multi-line texts are laid out and kept.</summary>
+    private static bool IsSingleLine(string text, float wrapWidth) => !(wrapWidth > 0) && !text.Contains('\n');
+
+    private byte[] Encode(string text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_line.Length < needed) _line = new byte[Math.Max(needed, _line.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(text, _line);
+        _line[written] = 0;
+        return _line;
+    }
 
     public void EndFrame() => _layouts.EndFrame();
 
@@ -31,39 +50,54 @@ internal sealed unsafe class TextRenderer
     public void DrawScreen(in ScreenTextItem item, int screenHeight)
     {
         var size = item.FontSize;
-        if (!(size > 0) || item.Color.A == 0) return;
-        var layout = _layouts.Get(item.Text, item.WrapWidth > 0 ? item.WrapWidth / size : 0);
-        var lines = layout.Lines;
-        if (lines.Length == 0) return;
+        var text = item.Text;
+        if (!(size > 0) || item.Color.A == 0 || string.IsNullOrEmpty(text)) return;
         var (ax, ay) = AnchorFractions(item.Anchor);
-        var blockHeight = BlockHeight(lines.Length, size);
         var x = item.Position.X;
-        var top = screenHeight - item.Position.Y - ay * blockHeight;
         var color = ToColor(item.Color);
         var spacing = _font.SpacingPerPixel * size;
-        for (var i = 0; i < lines.Length; i++)
+        if (IsSingleLine(text, item.WrapWidth))
         {
-            var left = x - ax * layout.UnitWidths[i] * size;
-            // Whole pixels keep small screen texts from smearing across texel boundaries.
-            var at = new Vector2(MathF.Round(left), MathF.Round(top + i * LineAdvance * size));
-            fixed (byte* p = lines[i]) RL.DrawTextEx(_font.Font, (sbyte*)p, at, size, spacing, color);
+            var top = screenHeight - item.Position.Y - ay * size;
+            DrawLine(Encode(text), x - ax * _font.UnitWidth(text) * size, top, size, spacing, color);
+            return;
         }
+
+        var layout = _layouts.Get(text, item.WrapWidth > 0 ? item.WrapWidth / size : 0);
+        var lines = layout.Lines;
+        var blockTop = screenHeight - item.Position.Y - ay * BlockHeight(lines.Length, size);
+        for (var i = 0; i < lines.Length; i++)
+            DrawLine(lines[i], x - ax * layout.UnitWidths[i] * size, blockTop + i * LineAdvance * size, size, spacing, color);
+    }
+
+    private void DrawLine(byte[] utf8, float left, float top, float size, float spacing, Color color)
+    {
+        // Whole pixels keep small screen texts from smearing across texel boundaries.
+        var at = new Vector2(MathF.Round(left), MathF.Round(top));
+        fixed (byte* p = utf8) RL.DrawTextEx(_font.Font, (sbyte*)p, at, size, spacing, color);
     }
 
     /// <summary>World text already placed on the screen (raylib pixels, y down), rotated counter-clockwise.</summary>
     public void DrawWorld(in WorldText item, Vector2 at, float fontSize)
     {
-        if (!(fontSize > 0) || item.Color.A == 0) return;
-        var layout = _layouts.Get(item.Text, 0);
-        var lines = layout.Lines;
-        if (lines.Length == 0) return;
+        var text = item.Text;
+        if (!(fontSize > 0) || item.Color.A == 0 || string.IsNullOrEmpty(text)) return;
         var (ax, ay) = AnchorFractions(item.Anchor);
-        var blockHeight = BlockHeight(lines.Length, fontSize);
         var color = ToColor(item.Color);
         var spacing = _font.SpacingPerPixel * fontSize;
+        // The origin is the anchor point seen from the line's top left; raylib rotates about it.
+        if (IsSingleLine(text, 0))
+        {
+            var origin = new Vector2(ax * _font.UnitWidth(text) * fontSize, ay * fontSize);
+            fixed (byte* p = Encode(text)) RL.DrawTextPro(_font.Font, (sbyte*)p, at, origin, -item.Angle, fontSize, spacing, color);
+            return;
+        }
+
+        var layout = _layouts.Get(text, 0);
+        var lines = layout.Lines;
+        var blockHeight = BlockHeight(lines.Length, fontSize);
         for (var i = 0; i < lines.Length; i++)
         {
-            // The origin is the anchor point seen from the line's top left; raylib rotates about it.
             var origin = new Vector2(ax * layout.UnitWidths[i] * fontSize, ay * blockHeight - i * LineAdvance * fontSize);
             fixed (byte* p = lines[i]) RL.DrawTextPro(_font.Font, (sbyte*)p, at, origin, -item.Angle, fontSize, spacing, color);
         }
