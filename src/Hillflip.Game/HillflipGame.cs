@@ -29,11 +29,14 @@ public static class HillflipGame
         Game_Controller.destoryMenu = null;
         colliderBody_Script.isPlayerDestroy = false;
         var camera = StartScene.BuildCamera(host);
+        EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));
         if (level is not { } n) return;
         host.Destroy(Game_Controller.destoryMenu);
         host.Time.TimeScale = 1;
         StaticVariables.levelNo = n;
+        // The help dialog dresses the backdrop for the course before a ride; here it is skipped.
+        new HelpDialog_Script().setBackgroundImage();
         StaticVariables.levelObject = host.Instantiate("Level" + n);
     }
 }

@@ -32,7 +32,10 @@ public static class LevelBuilder
         var hud = BuildControls(host, root);
         BuildCoins(host, root, course, hud.CoinText);
         var bike = BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, hud.FlipText);
-        bike.GetComponentInChildren<colliderBody_Script>()!.pauseButton = hud.Pause;
+        var crash = bike.GetComponentInChildren<colliderBody_Script>()!;
+        crash.pauseButton = hud.Pause;
+        root.AddComponent(new CrashDust { dust = EffectBuilders.BuildCrashBurst(host, course.IsWinter), rider = crash.head?.Transform });
+        BuildCaptions(root, course, line);
 
         // The run itself: music on the root, the finish on the front tyre.
         var music = root.AddComponent<AudioSource>();
@@ -149,13 +152,7 @@ public static class LevelBuilder
 
     private static void BuildCoins(GameHost host, GameObject root, CourseData course, ScreenText counter)
     {
-        var effect = new GameObject("CoinSparkle") { Tag = "Partical" };
-        var flash = effect.AddComponent<SpriteRenderer>();
-        flash.Sprite = host.Pictures.Get("spark") ?? host.Pictures.Get("coin");
-        flash.Size = new Vector2(0.9f, 0.9f);
-        flash.Color = new Rgba(255, 236, 140);
-        flash.SortingLayer = BikeLayer + 1;
-        effect.AddComponent<CoinPickupEffect>();
+        var effect = EffectBuilders.BuildCoinBurst(host);
 
         var coins = new GameObject("Coins", root);
         var picture = host.Pictures.Get("coin");
@@ -172,6 +169,27 @@ public static class LevelBuilder
             trigger.IsTrigger = true;
             coin.AddComponent(new Coin_Script { text = counter, coinPartical = effect });
         }
+    }
+
+    /// <summary>World texts on the course: its name over the start and a banner over the finish.</summary>
+    private static void BuildCaptions(GameObject root, CourseData course, Vector2[] line)
+    {
+        Caption(root, "StartCaption", course.Name.Replace("Level", "Level "), new Vector2(-14.5f, GroundShape.HeightAt(line, -14.5f) + 2.6f), new Rgba(255, 236, 120));
+        Caption(root, "FinishCaption", "FINISH", new Vector2(course.Finish, GroundShape.HeightAt(line, course.Finish) + 2.9f), Rgba.White);
+    }
+
+    private static void Caption(GameObject root, string name, string text, Vector2 at, Rgba colour)
+    {
+        var o = new GameObject(name, root);
+        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var mesh = o.AddComponent<TextMesh>();
+        mesh.Text = text;
+        mesh.FontSize = 60;
+        mesh.CharacterSize = 0.1f;
+        mesh.Color = colour;
+        mesh.SortingLayer = SceneryLayer;
+        mesh.SortingOrder = 20;
+        EffectBuilders.AddOutline(o, pixelSize: 2f, color: new Rgba(60, 36, 10));
     }
 
     private static void Hint(GameHost host, GameObject parent, string name, string picture, Vector2 at)

@@ -28,7 +28,7 @@ public static class StartScene
         var hills = new GameObject("Hills", backdrop);
         hills.Transform.LocalPosition = new Vector3(0, -2.85f, 0);
         var hillSprite = hills.AddComponent<SpriteRenderer>();
-        hillSprite.Sprite = host.Pictures.Get("bg");
+        hillSprite.Sprite = host.Pictures.Get("hills_summer");
         hillSprite.Size = new Vector2(26f, 4.4f);
         hillSprite.SortingLayer = -90;
         hills.AddComponent<ParallaxLayer>();
