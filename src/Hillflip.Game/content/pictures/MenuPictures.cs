@@ -1,9 +1,78 @@
 using Hillflip.Engine;
+using SkiaSharp;
+using N = Hillflip.Game.Content.Pictures.MenuPictureNames;
 
 namespace Hillflip.Game.Content.Pictures;
 
-/// <summary>The menu screens' pictures.</summary>
+/// <summary>
+/// The menu screens' pictures: logo, buttons and icons with their pressed looks, level cells, panels and
+/// the help card. Drawn once per process on first use and shared by every host.
+/// </summary>
 public static class MenuPictures
 {
-    public static void AddAll(PictureRegistry registry) { }
+    /// <summary>Menu pictures are sized for a 720-pixel tall screen and drawn a little sharper than that.</summary>
+    private const float ScreenDensity = 100f;
+
+    private static readonly Lazy<Picture[]> Drawn = new(DrawAll, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static void AddAll(PictureRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var picture in Drawn.Value) registry.Add(picture);
+    }
+
+    internal static IReadOnlyList<PictureJob> Jobs()
+    {
+        var jobs = new List<PictureJob>
+        {
+            Flat(N.Logo, LogoPainter.Width, LogoPainter.Height, LogoPainter.Draw),
+            Flat(N.Panel, PanelPainter.PanelWidth, PanelPainter.PanelHeight, PanelPainter.Panel),
+            Flat(N.Dim, PanelPainter.DimSize, PanelPainter.DimSize, PanelPainter.Dim),
+            Flat(N.AboutBackdrop, PanelPainter.BackdropWidth, PanelPainter.BackdropHeight,
+                c => PanelPainter.AboutBackdrop(c, AboutLayout.ViewLeft, AboutLayout.ViewTop, AboutLayout.ViewWidth, AboutLayout.ViewHeight)),
+            Flat(N.HelpCard, HelpCardLayout.Width, HelpCardLayout.Height, HelpCardPainter.Draw),
+            Flat(N.LevelOpen, LevelCellPainter.Size, LevelCellPainter.Size, c => LevelCellPainter.Open(c, MenuPalette.Green)),
+            Flat(N.LevelOpenWinter, LevelCellPainter.Size, LevelCellPainter.Size, c => LevelCellPainter.Open(c, MenuPalette.Ice)),
+            Flat(N.LevelLocked, LevelCellPainter.Size, LevelCellPainter.Size, LevelCellPainter.Locked),
+        };
+        foreach (var (name, color) in new[] { (N.ButtonGreen, MenuPalette.Green), (N.ButtonOrange, MenuPalette.Orange), (N.ButtonBlue, MenuPalette.Blue) })
+        {
+            var tone = color;
+            jobs.Add(Flat(name, GlossyButtonPainter.Width, GlossyButtonPainter.Height, c => GlossyButtonPainter.Draw(c, tone, pressed: false)));
+            jobs.Add(Flat(N.Pressed(name), GlossyButtonPainter.Width, GlossyButtonPainter.Height, c => GlossyButtonPainter.Draw(c, tone, pressed: true)));
+        }
+        foreach (var (name, color, glyph) in Icons)
+        {
+            jobs.Add(Flat(name, IconButtonPainter.Size, IconButtonPainter.Size, c => IconButtonPainter.Draw(c, color, false, glyph)));
+            jobs.Add(Flat(N.Pressed(name), IconButtonPainter.Size, IconButtonPainter.Size, c => IconButtonPainter.Draw(c, color, true, glyph)));
+        }
+        return jobs;
+    }
+
+    private static readonly (string Name, SKColor Color, Func<SKPath> Glyph)[] Icons =
+    [
+        (N.IconBack, MenuPalette.Orange, IconGlyphs.Back),
+        (N.IconHome, MenuPalette.Orange, IconGlyphs.Home),
+        (N.IconSettings, MenuPalette.Slate, IconGlyphs.Gear),
+        (N.IconSoundOn, MenuPalette.Blue, IconGlyphs.SoundOn),
+        (N.IconSoundOff, MenuPalette.Slate, IconGlyphs.SoundOff),
+        (N.IconPlay, MenuPalette.Green, IconGlyphs.Play),
+        (N.IconInfo, MenuPalette.Blue, IconGlyphs.Info),
+        (N.IconExit, MenuPalette.Red, IconGlyphs.Exit),
+        (N.IconRate, MenuPalette.Gold, IconGlyphs.Star),
+        (N.IconSocial, MenuPalette.Blue, IconGlyphs.Social),
+        (N.IconMore, MenuPalette.Purple, IconGlyphs.More),
+    ];
+
+    private static PictureJob Flat(string name, int width, int height, Action<SKCanvas> paint) =>
+        PictureJob.Flat(name, width, height, ScreenDensity, paint);
+
+    private static Picture[] DrawAll()
+    {
+        var jobs = Jobs();
+        var pictures = new Picture[jobs.Count];
+        // Each picture has its own surface, so they are drawn side by side to keep start-up short.
+        Parallel.For(0, jobs.Count, i => pictures[i] = jobs[i].Render());
+        return pictures;
+    }
 }

@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Numerics;
+using Hillflip.Engine;
+using N = Hillflip.Game.Content.Pictures.MenuPictureNames;
+
+namespace Hillflip.Game.Content;
+
+/// <summary>
+/// The level grid: thirty cells in six columns and five rows, each with its number (winter courses in
+/// icy blue), under a title, with a back button for mouse players beside the back key.
+/// </summary>
+internal static class LevelSelectionBuilder
+{
+    public const int Columns = 6;
+    public const int Rows = 5;
+    public const float CellSize = 0.14f;
+    public const float ColumnPitch = 0.19f;
+    public const float RowPitch = 0.155f;
+
+    private const int Layer = MenuKit.ScreenLayer;
+
+    public static GameObject Build(GameHost host)
+    {
+        var root = MenuKit.Root("LevelSelection");
+        root.AddComponent<Level_Back_Script>();
+
+        MenuKit.Text(host, root, "Title", "Choose a level", MenuKit.Top, new Vector2(0, -0.095f), 46, Layer + 1, MenuKit.Sun);
+
+        var back = MenuKit.IconButton(host, root, "Back", N.IconBack, "menu", MenuKit.TopLeft, new Vector2(0.1f, -0.095f), 0.13f, Layer + 2);
+        back.AddComponent<Menu_Script>();
+
+        var open = host.Pictures.Get(N.LevelOpen);
+        var winter = host.Pictures.Get(N.LevelOpenWinter);
+        var locked = host.Pictures.Get(N.LevelLocked);
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var column = 0; column < Columns; column++)
+            {
+                var level = row * Columns + column + 1;
+                var offset = new Vector2((column - (Columns - 1) / 2f) * ColumnPitch, ((Rows - 1) / 2f - row) * RowPitch - 0.07f);
+                var cell = MenuKit.Image(host, root, "Level" + level, N.LevelLocked, MenuKit.Centre, offset, new Vector2(CellSize, CellSize), Layer + 2).GameObject;
+                cell.AddComponent(new Level_Selection_Script
+                {
+                    normalImage = level >= HelpDialog_Script.FirstWinterLevel ? winter : open,
+                    lockImage = locked,
+                    levelComp = root,
+                });
+                var number = new GameObject("Number", cell);
+                number.AddComponent(new ScreenText { Text = level.ToString(CultureInfo.InvariantCulture), FontSize = 38, Order = Layer + 3 });
+            }
+        }
+        return root;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game.Content.Pictures;
+using N = Hillflip.Game.Content.Pictures.MenuPictureNames;
+
+namespace Hillflip.Game.Content;
+
+/// <summary>
+/// The main menu: the logo, the big race and bike buttons, and round buttons for settings, sound,
+/// about and exit along the bottom. Both forms of the menu share this layout.
+/// </summary>
+internal static class MainMenuBuilder
+{
+    private const int Layer = MenuKit.ScreenLayer;
+
+    public static GameObject Build(GameHost host, string name)
+    {
+        var root = MenuKit.Root(name);
+        root.AddComponent<MainMenu_Script>();
+
+        MenuKit.Picture(host, root, "Logo", N.Logo, MenuKit.Top, new Vector2(0, -0.205f), 0.32f, Layer + 1);
+
+        MenuKit.Bike(host, root, "Bike", MenuKit.Centre, new Vector2(-0.6f, -0.16f), 0.2f, Layer + 2);
+
+        var race = MenuKit.PictureButton(host, root, "Race", N.ButtonGreen, "race", MenuKit.Centre, new Vector2(0, -0.02f), new Vector2(0.62f, 0.194f), Layer + 2);
+        race.AddComponent<Race_Btn_Script>();
+        MenuKit.Label(race, "RACE", 50, Layer + 3);
+
+        // The bike button borrows the race kind of the multi-purpose button for its pressed look and click.
+        var bikes = MenuKit.PictureButton(host, root, "Bikes", N.ButtonOrange, "race", MenuKit.Centre, new Vector2(0, -0.235f), new Vector2(0.5f, 0.156f), Layer + 2);
+        bikes.AddComponent<Bike_Click>();
+        MenuKit.Label(bikes, "BIKES", 38, Layer + 3);
+
+        const float icon = 0.14f;
+        var settings = MenuKit.IconButton(host, root, "Settings", N.IconSettings, "setting", MenuKit.BottomLeft, new Vector2(0.11f, 0.11f), icon, Layer + 2);
+        settings.AddComponent<Setting_Click>();
+
+        var sound = MenuKit.Image(host, root, "Sound", N.IconSoundOn, MenuKit.BottomLeft, new Vector2(0.28f, 0.11f), new Vector2(icon, icon), Layer + 2).GameObject;
+        MenuKit.Click(sound);
+        sound.AddComponent(new Sound_Enable_Disable_Script
+        {
+            soundOn = host.Pictures.Get(N.IconSoundOn),
+            soundOff = host.Pictures.Get(N.IconSoundOff),
+        });
+
+        var about = MenuKit.IconButton(host, root, "Info", N.IconInfo, "about", MenuKit.BottomRight, new Vector2(-0.28f, 0.11f), icon, Layer + 2);
+        about.AddComponent<About_Click>();
+
+        MenuKit.IconButton(host, root, "Exit", N.IconExit, "exit", MenuKit.BottomRight, new Vector2(-0.11f, 0.11f), icon, Layer + 2);
+        return root;
+    }
+}

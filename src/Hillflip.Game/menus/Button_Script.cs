@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Numerics;
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// One button class for many screens: <see cref="check"/> picks what a press does (menu feedback,
+/// exit question, pause and resume, leave warning, replay and continue from a result screen). Every
+/// kind but "con" also drives the speed state: a press on it sets "t", a release on it "s".
+/// </summary>
+public class Button_Script : PressableControl
+{
+    public Picture? normalImage;
+    public Picture? pressImage;
+    public GameObject? levelComp;
+    public GameObject? pauseButton;
+    public string check = "";
+
+    /// <summary>Scaled seconds between a result screen's replay or continue and the course that replaces it.</summary>
+    public const float DialogDelay = 2f;
+
+    /// <summary>The last course; continuing past it shows the coming-soon dialog.</summary>
+    public const int LastLevel = 30;
+
+    protected override PressFeedback Feedback => PressFeedback.Picture;
+
+    protected override void applyLogic(Vector2 position, string state)
+    {
+        if (!Hit(position)) return;
+        switch (check)
+        {
+            case "race":
+            case "setting":
+            case "about":
+                if (!PlayOnce)
+                {
+                    PlayOnce = true;
+                    click();
+                }
+                break;
+            case "exit":
+                if (!PlayOnce)
+                {
+                    PlayOnce = true;
+                    if (!StaticVariables.isDialogShow)
+                    {
+                        StaticVariables.isDialogShow = true;
+                        Runtime.Instantiate("ExidDialog");
+                    }
+                    forcedClick();
+                }
+                break;
+            case "main":
+                if (!PlayOnce)
+                {
+                    click();
+                    PlayOnce = true;
+                    StaticVariables.level1DefluatValue();
+                }
+                break;
+            case "pause":
+                if (!StaticVariables.isBackKeyDialog)
+                {
+                    click();
+                    StaticVariables.isBackKeyDialog = true;
+                    PauseScene();
+                }
+                break;
+            case "play":
+                if (!PlayOnce)
+                {
+                    click();
+                    PlayOnce = true;
+                    Runtime.Time.TimeScale = 1;
+                    Runtime.Destroy(levelComp);
+                    StaticVariables.isBackKeyDialog = false;
+                    StaticVariables.isDialogShow = false;
+                    // The copy lands beside the original, so it keeps the original's pose on screen.
+                    if (pauseButton.Exists()) StaticVariables.pause = Runtime.Instantiate(pauseButton!);
+                }
+                break;
+            case "menu":
+                Runtime.Time.TimeScale = 1;
+                break;
+            case "pauseMenu":
+                if (!PlayOnce) StaticVariables.showWarning = true;
+                break;
+            case "replay":
+                if (StaticVariables.dialog.Exists() && !PlayOnce)
+                {
+                    PlayOnce = true;
+                    click();
+                    StaticVariables.level1DefluatValue();
+                    MoveCameraToStart();
+                    StartCoroutine(destoryDialog());
+                }
+                break;
+            case "con":
+                if (StaticVariables.dialog.Exists() && !PlayOnce)
+                {
+                    PlayOnce = true;
+                    StaticVariables.levelNo++;
+                    forcedClick();
+                    StaticVariables.level1DefluatValue();
+                    MoveCameraToStart();
+                    StartCoroutine(destoryDialog());
+                }
+                break;
+        }
+
+        // A "con" button never re-arms: its screen goes away with its own routine.
+        if (check == "con") return;
+        if (state == PressStates.Down)
+        {
+            StaticVariables.isSpeed = "t";
+        }
+        else
+        {
+            PlayOnce = false;
+            StaticVariables.isSpeed = "s";
+        }
+    }
+
+    protected override void checkHitImage(Vector2 position, bool pressed)
+    {
+        if (GameObject.GetComponent<ScreenImage>() is not { } image) return;
+        image.Picture = pressed && Hit(position) ? pressImage : normalImage;
+    }
+
+    public void PauseScene()
+    {
+        Runtime.Time.TimeScale = 0;
+        StaticVariables.isPause = true;
+    }
+
+    /// <summary>Waits, then replaces the result screen by the course (or by the coming-soon dialog past the last one).</summary>
+    public IEnumerator destoryDialog()
+    {
+        yield return new WaitForSeconds(DialogDelay);
+        if (StaticVariables.levelNo > LastLevel)
+        {
+            Runtime.Destroy(Transform.Parent?.GameObject);
+            StaticVariables.levelObject = Runtime.Instantiate("ComingSoon Dialog");
+        }
+        else
+        {
+            StaticVariables.levelObject = Runtime.Instantiate("Level" + StaticVariables.levelNo);
+            Runtime.Destroy(Transform.Parent?.GameObject);
+        }
+    }
+
+    /// <summary>Opens the level grid after a moment, for a template that wants a delayed start.</summary>
+    public IEnumerator startRace()
+    {
+        yield return new WaitForSeconds(DialogDelay);
+        Runtime.Instantiate("LevelSelection");
+        Runtime.Destroy(Game_Controller.destoryMenu);
+    }
+
+    /// <summary>Opens the about screen after a moment, for a template that wants a delayed start.</summary>
+    public IEnumerator about()
+    {
+        yield return new WaitForSeconds(DialogDelay);
+        Runtime.Destroy(Game_Controller.destoryMenu);
+        Runtime.Instantiate("About");
+    }
+
+    /// <summary>Leaves the ride for the main menu; a template binds it to its leave control.</summary>
+    public void yesBtnScript()
+    {
+        click();
+        PlayOnce = true;
+        StaticVariables.level1DefluatValue();
+        StaticVariables.isBackKeyDialog = false;
+        StaticVariables.isDialogShow = false;
+        Game_Controller.destoryMenu = Runtime.Instantiate("MainMenu");
+        Runtime.Destroy(StaticVariables.levelObject);
+        Runtime.Destroy(Transform.Parent?.GameObject);
+    }
+
+    public void displayAd() { }
+
+    public int getSound(string key) => Runtime.Prefs.GetInt(key);
+
+    /// <summary>The button's click, silent while paused or with the sound switched off.</summary>
+    private void click()
+    {
+        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+    }
+
+    /// <summary>The click that ignores the sound switch (still silent while paused).</summary>
+    private void forcedClick()
+    {
+        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
+    }
+
+    private static void MoveCameraToStart()
+    {
+        if (Runtime.MainCamera is not { } cam) return;
+        var p = cam.Transform.Position;
+        cam.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
+    }
+}
