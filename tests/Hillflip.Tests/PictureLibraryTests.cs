@@ -25,9 +25,9 @@ public class PictureLibraryTests
             rows.Add($"{bike}7", 26, 77, 160f, false);
         }
         rows.Add("background", 1024, 512, 100f, true);
-        rows.Add("background_winter", 1024, 512, 100f, true);
-        rows.Add("bg", 1024, 256, 100f, false);
-        rows.Add("bg_winter", 1024, 256, 100f, false);
+        rows.Add("bg", 1024, 512, 100f, true);
+        rows.Add("hills_summer", 1024, 256, 100f, false);
+        rows.Add("hills_winter", 1024, 256, 100f, false);
         rows.Add("snow", 512, 512, 100f, false);
         rows.Add("snow1", 512, 512, 100f, false);
         rows.Add("ground_summer", 256, 256, 64f, true);
@@ -46,6 +46,37 @@ public class PictureLibraryTests
         foreach (var control in new[] { "btn_pause", "btn_pause_pressed", "btn_stop", "btn_stop_pressed", "pedal_gas", "pedal_brake" })
             rows.Add(control, 256, 256, 100f, false);
         rows.Add("spark", 64, 64, 100f, false);
+        rows.Add("trophy_gold", 256, 256, 100f, false);
+        rows.Add("trophy_grey", 256, 256, 100f, false);
+        rows.Add("panel_result", 1024, 640, 100f, false);
+        rows.Add("panel_dialog", 768, 480, 100f, false);
+        foreach (var button in WideButtons)
+        {
+            rows.Add(button, 512, 160, 100f, false);
+            rows.Add(button + "_pressed", 512, 160, 100f, false);
+        }
+        foreach (var icon in IconButtons)
+        {
+            rows.Add(icon, 256, 256, 100f, false);
+            rows.Add(icon + "_pressed", 256, 256, 100f, false);
+        }
+        rows.Add("ui_slider_track", 1024, 64, 100f, false);
+        rows.Add("ui_slider_knob", 128, 128, 100f, false);
+        rows.Add("ui_star", 128, 128, 100f, false);
+        rows.Add("ui_coin_small", 96, 96, 100f, false);
+        return rows;
+    }
+
+    private static readonly string[] WideButtons = ["ui_btn_green", "ui_btn_orange", "ui_btn_blue", "ui_btn_red"];
+
+    private static readonly string[] IconButtons =
+        ["ui_icon_next", "ui_icon_replay", "ui_icon_menu", "ui_icon_resume", "ui_icon_yes", "ui_icon_no", "ui_icon_save"];
+
+    public static TheoryData<string> Buttons()
+    {
+        var rows = new TheoryData<string>();
+        foreach (var name in WideButtons) rows.Add(name);
+        foreach (var name in IconButtons) rows.Add(name);
         return rows;
     }
 
@@ -124,8 +155,8 @@ public class PictureLibraryTests
     }
 
     [Theory]
-    [InlineData("bg", false)]
-    [InlineData("bg_winter", false)]
+    [InlineData("hills_summer", false)]
+    [InlineData("hills_winter", false)]
     [InlineData("edge_summer", false)]
     [InlineData("edge_winter", false)]
     [InlineData("ground_summer", true)]
@@ -152,6 +183,147 @@ public class PictureLibraryTests
             inside += LineDifference(p, length, line(at), line(at + 1)) / samples;
         }
         Assert.True(seam <= 2 * inside + 4, $"{what}: seam step {seam:F1} against {inside:F1} inside");
+    }
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void A_held_button_keeps_its_outline_but_is_darker_and_sunk(string name)
+    {
+        var up = Pictures.Get(name)!;
+        var down = Pictures.Get(name + "_pressed")!;
+
+        // The same silhouette, so the button does not jump or change its touch area when pressed.
+        var (upTop, upBottom) = SolidRows(up);
+        var (downTop, downBottom) = SolidRows(down);
+        Assert.InRange(downTop - upTop, -1, 1);
+        Assert.InRange(downBottom - upBottom, -1, 1);
+        Assert.True(MeanLight(down) < MeanLight(up) - 8, $"{name}_pressed is not darker than {name}");
+        // The face's drawing moves down a few pixels: compare where the light falls, row by row.
+        var shift = BestVerticalShift(up, down, 8);
+        Assert.InRange(shift, 2, 5);
+    }
+
+    [Fact]
+    public void Unearned_trophy_has_the_gold_trophys_outline_without_its_colour()
+    {
+        var gold = Pictures.Get("trophy_gold")!;
+        var grey = Pictures.Get("trophy_grey")!;
+
+        var differing = 0;
+        for (var i = 3; i < gold.Rgba.Length; i += 4)
+            if ((gold.Rgba[i] > 128) != (grey.Rgba[i] > 128)) differing++;
+        // Only the earned cup's sparkles stick out past the shared outline.
+        Assert.True(differing < gold.Width * gold.Height / 100, $"the trophies' outlines differ in {differing} pixels");
+        Assert.True(Warmth(gold) > 60, $"trophy_gold is not golden (warmth {Warmth(gold):F0})");
+        Assert.True(Math.Abs(Warmth(grey)) < 15, $"trophy_grey is tinted (warmth {Warmth(grey):F0})");
+    }
+
+    [Theory]
+    [InlineData("panel_result")]
+    [InlineData("panel_dialog")]
+    public void Panels_have_a_solid_pale_middle_for_dark_text_and_open_corners(string name)
+    {
+        var p = Pictures.Get(name)!;
+
+        for (var dy = -60; dy <= 60; dy += 30)
+        {
+            for (var dx = -200; dx <= 200; dx += 100)
+            {
+                var i = ((p.Height / 2 + dy) * p.Width + p.Width / 2 + dx) * 4;
+                Assert.Equal(255, p.Rgba[i + 3]);
+                Assert.True(p.Rgba[i] + p.Rgba[i + 1] + p.Rgba[i + 2] > 3 * 200, $"{name} is dark at ({dx}, {dy}) from its middle");
+            }
+        }
+        foreach (var (x, y) in new[] { (1, 1), (p.Width - 2, 1), (1, p.Height - 2), (p.Width - 2, p.Height - 2) })
+            Assert.Equal(0, p.Rgba[(y * p.Width + x) * 4 + 3]);
+    }
+
+    [Fact]
+    public void Dimmer_is_plain_opaque_black_so_the_game_alone_sets_how_dark_it_gets()
+    {
+        var dim = Pictures.Get("ui_dim")!;
+
+        Assert.Equal((8, 8, 100f), (dim.Width, dim.Height, dim.PixelsPerUnit));
+        for (var i = 0; i < dim.Rgba.Length; i += 4)
+            Assert.Equal((0, 0, 0, 255), (dim.Rgba[i], dim.Rgba[i + 1], dim.Rgba[i + 2], dim.Rgba[i + 3]));
+    }
+
+    // First and last rows with mostly opaque pixels.
+    private static (int Top, int Bottom) SolidRows(Picture p)
+    {
+        int top = -1, bottom = -1;
+        for (var y = 0; y < p.Height; y++)
+        {
+            var solid = 0;
+            for (var x = 0; x < p.Width; x++) if (p.Rgba[(y * p.Width + x) * 4 + 3] > 200) solid++;
+            if (solid < p.Width / 4) continue;
+            if (top < 0) top = y;
+            bottom = y;
+        }
+        return (top, bottom);
+    }
+
+    private static double MeanLight(Picture p)
+    {
+        double sum = 0;
+        long n = 0;
+        for (var i = 0; i < p.Rgba.Length; i += 4)
+        {
+            if (p.Rgba[i + 3] < 250) continue;
+            sum += (p.Rgba[i] + p.Rgba[i + 1] + p.Rgba[i + 2]) / 3.0;
+            n++;
+        }
+        return sum / n;
+    }
+
+    // Mean red minus blue over the opaque pixels: gold is strongly positive, grey near zero.
+    private static double Warmth(Picture p)
+    {
+        double sum = 0;
+        long n = 0;
+        for (var i = 0; i < p.Rgba.Length; i += 4)
+        {
+            if (p.Rgba[i + 3] < 250) continue;
+            sum += p.Rgba[i] - p.Rgba[i + 2];
+            n++;
+        }
+        return sum / n;
+    }
+
+    // The downward shift of the second picture's row brightness profile that best matches the first's.
+    private static int BestVerticalShift(Picture a, Picture b, int range)
+    {
+        var pa = RowLight(a);
+        var pb = RowLight(b);
+        var best = 0;
+        var bestError = double.MaxValue;
+        for (var s = -range; s <= range; s++)
+        {
+            double error = 0;
+            for (var y = range; y < a.Height - range; y++) error += Math.Abs(pa[y] - pb[y + s]);
+            if (error < bestError) (best, bestError) = (s, error);
+        }
+        return best;
+    }
+
+    // How much brighter than the row's own darkest opaque pixel each row gets: highlights and glyphs, not tint.
+    private static double[] RowLight(Picture p)
+    {
+        var rows = new double[p.Height];
+        for (var y = 0; y < p.Height; y++)
+        {
+            double max = 0, min = 765;
+            for (var x = 0; x < p.Width; x++)
+            {
+                var i = (y * p.Width + x) * 4;
+                if (p.Rgba[i + 3] < 250) continue;
+                double v = p.Rgba[i] + p.Rgba[i + 1] + p.Rgba[i + 2];
+                max = Math.Max(max, v);
+                min = Math.Min(min, v);
+            }
+            rows[y] = max > 0 ? max - min : 0;
+        }
+        return rows;
     }
 
     private static double LineDifference(Picture p, int length, Func<int, (int X, int Y)> a, Func<int, (int X, int Y)> b)

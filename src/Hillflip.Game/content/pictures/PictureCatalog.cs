@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Hillflip.Game.Content.Pictures;
 
 /// <summary>Every picture the game ships, with its size.</summary>
@@ -21,9 +23,10 @@ internal static class PictureCatalog
             }
         }
         jobs.Add(PictureJob.Flat("background", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Summer));
-        jobs.Add(PictureJob.Flat("background_winter", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Winter));
-        jobs.Add(PictureJob.Flat("bg", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Summer));
-        jobs.Add(PictureJob.Flat("bg_winter", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Winter));
+        // The winter backdrop: the summer one is "background".
+        jobs.Add(PictureJob.Flat("bg", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Winter));
+        jobs.Add(PictureJob.Flat("hills_summer", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Summer));
+        jobs.Add(PictureJob.Flat("hills_winter", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Winter));
         jobs.Add(PictureJob.Flat("snow", SnowPainter.Size, SnowPainter.Size, 100f, SnowPainter.Fine));
         jobs.Add(PictureJob.Flat("snow1", SnowPainter.Size, SnowPainter.Size, 100f, SnowPainter.Coarse));
         jobs.Add(PictureJob.World("tree", 1.6f, 2.6f, WorldDensity, NaturePainter.Tree));
@@ -49,6 +52,44 @@ internal static class PictureCatalog
         jobs.Add(PictureJob.Flat("pedal_gas", button, button, screenDensity, c => ControlPainter.Pedal(c, gas: true)));
         jobs.Add(PictureJob.Flat("pedal_brake", button, button, screenDensity, c => ControlPainter.Pedal(c, gas: false)));
         jobs.Add(PictureJob.Flat("spark", ControlPainter.SparkSize, ControlPainter.SparkSize, screenDensity, ControlPainter.Spark));
+        AddDialogs(jobs, screenDensity);
         return jobs;
+    }
+
+    /// <summary>The dialog boards, their buttons and the result screen's pieces, each button with its held look.</summary>
+    private static void AddDialogs(List<PictureJob> jobs, float density)
+    {
+        jobs.Add(PictureJob.Flat("trophy_gold", ResultTrophy.Size, ResultTrophy.Size, density, ResultTrophy.Gold));
+        jobs.Add(PictureJob.Flat("trophy_grey", ResultTrophy.Size, ResultTrophy.Size, density, ResultTrophy.Grey));
+        jobs.Add(PictureJob.Flat("panel_result", DialogPanel.ResultWidth, DialogPanel.ResultHeight, density, DialogPanel.Result));
+        jobs.Add(PictureJob.Flat("panel_dialog", DialogPanel.DialogWidth, DialogPanel.DialogHeight, density, DialogPanel.Dialog));
+        foreach (var (name, color) in new[]
+        {
+            ("green", DialogButtonPainter.Green), ("orange", DialogButtonPainter.Orange),
+            ("blue", DialogButtonPainter.Blue), ("red", DialogButtonPainter.Red),
+        })
+        {
+            jobs.Add(PictureJob.Flat($"ui_btn_{name}", DialogButtonPainter.PillWidth, DialogButtonPainter.PillHeight, density,
+                c => DialogButtonPainter.Pill(c, color, pressed: false)));
+            jobs.Add(PictureJob.Flat($"ui_btn_{name}_pressed", DialogButtonPainter.PillWidth, DialogButtonPainter.PillHeight, density,
+                c => DialogButtonPainter.Pill(c, color, pressed: true)));
+        }
+        foreach (var (name, color, glyph) in new (string, SKColor, Func<float, float, SKPath>)[]
+        {
+            ("next", DialogButtonPainter.Green, DialogIcons.Next), ("replay", DialogButtonPainter.Orange, DialogIcons.Replay),
+            ("menu", DialogButtonPainter.Blue, DialogIcons.Menu), ("resume", DialogButtonPainter.Green, DialogIcons.Resume),
+            ("yes", DialogButtonPainter.Green, DialogIcons.Yes), ("no", DialogButtonPainter.Red, DialogIcons.No),
+            ("save", DialogButtonPainter.Blue, DialogIcons.Save),
+        })
+        {
+            const int size = DialogButtonPainter.IconSize;
+            jobs.Add(PictureJob.Flat($"ui_icon_{name}", size, size, density, c => DialogButtonPainter.Icon(c, color, pressed: false, glyph)));
+            jobs.Add(PictureJob.Flat($"ui_icon_{name}_pressed", size, size, density, c => DialogButtonPainter.Icon(c, color, pressed: true, glyph)));
+        }
+        jobs.Add(PictureJob.Flat("ui_slider_track", DialogSlider.TrackWidth, DialogSlider.TrackHeight, density, DialogSlider.Track));
+        jobs.Add(PictureJob.Flat("ui_slider_knob", DialogSlider.KnobSize, DialogSlider.KnobSize, density, DialogSlider.Grip));
+        jobs.Add(PictureJob.Flat("ui_dim", ResultPainter.DimSize, ResultPainter.DimSize, density, ResultPainter.Dim));
+        jobs.Add(PictureJob.Flat("ui_star", ResultPainter.StarSize, ResultPainter.StarSize, density, ResultPainter.Star));
+        jobs.Add(PictureJob.Flat("ui_coin_small", ResultPainter.CoinSize, ResultPainter.CoinSize, density, ResultPainter.Coin));
     }
 }
