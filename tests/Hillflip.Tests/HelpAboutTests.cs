@@ -1,0 +1,258 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game;
+using Hillflip.Game.Content;
+using Hillflip.Game.Content.Pictures;
+using Xunit;
+using MenuGame = Hillflip.Tests.NavigationTests.MenuGame;
+
+namespace Hillflip.Tests;
+
+public class HelpAboutTests
+{
+    /// <summary>The grid's way into the help dialog, with a stand-in for the chosen course.</summary>
+    private static MenuGame HelpFor(int level)
+    {
+        var prefs = PreferenceStore.InMemory();
+        prefs.SetString("Level", "1," + level);
+        var game = new MenuGame(prefs);
+        game.FakeTemplate("Level" + level);
+        game.Tap("Race");
+        game.Tap("Level" + level);
+        return game;
+    }
+
+    [Fact]
+    public void Help_dialog_stops_the_world_and_a_tap_on_it_starts_the_ride_alone()
+    {
+        using var game = HelpFor(3);
+        Assert.Equal(0, game.Host.Time.TimeScale);
+        StaticVariables.isSpeed = "t";
+        game.Host.Audio.ClearRecord();
+        game.Tap("Helpdialog");
+        Assert.Null(game.Screen("Helpdialog"));
+        Assert.Equal(1, game.Host.Time.TimeScale);
+        Assert.Equal("s", StaticVariables.isSpeed);
+        game.Frames(1);
+        Assert.Equal("Level3", StaticVariables.levelObject?.Name);
+        Assert.False(StaticVariables.isHelpRead);
+        Assert.Equal(0, game.Count<MainMenu_Script>());
+        Assert.False(Selection_Button_click.isClicked);
+        Assert.Equal("y", StaticVariables.isAnimate);
+        // The card's tap control opens no page; its click is the only sound.
+        Assert.Empty(game.Backend.OpenedUrls);
+        Assert.Equal(1, game.Host.Audio.CountPlayed("click"));
+    }
+
+    [Fact]
+    public void Help_tap_that_no_link_control_claims_also_brings_up_the_first_menu()
+    {
+        using var game = HelpFor(3);
+        Runtime.Destroy(game.Find("TapToRide"));
+        game.Frames(1);
+        game.Tap("Helpdialog");
+        game.Frames(1);
+        Assert.Equal("Level3", StaticVariables.levelObject?.Name);
+        Assert.Equal("MainMenu1", Game_Controller.destoryMenu?.Name);
+        Assert.True(Game_Controller.destoryMenu.Exists());
+        Assert.Equal("n", StaticVariables.isAnimate);
+    }
+
+    [Fact]
+    public void Help_back_key_returns_to_the_grid_without_starting_the_ride()
+    {
+        using var game = HelpFor(3);
+        game.Back();
+        game.Frames(1);
+        Assert.Null(game.Screen("Helpdialog"));
+        Assert.Equal("LevelSelection", Game_Controller.destoryMenu?.Name);
+        Assert.Equal(1, game.Host.Time.TimeScale);
+        Assert.Null(StaticVariables.levelObject);
+    }
+
+    [Fact]
+    public void Help_home_button_leaves_for_the_main_menu_with_the_world_running()
+    {
+        using var game = HelpFor(3);
+        game.Tap("Home");
+        game.Frames(1);
+        Assert.Null(game.Screen("Helpdialog"));
+        Assert.Equal("MainMenu", Game_Controller.destoryMenu?.Name);
+        Assert.Equal(1, game.Host.Time.TimeScale);
+        Assert.Null(StaticVariables.levelObject);
+    }
+
+    [Theory]
+    [InlineData(1, "background", null, null)]
+    [InlineData(15, "background", null, null)]
+    [InlineData(16, "bg", "snow", "snow1")]
+    [InlineData(30, "bg", "snow", "snow1")]
+    public void Course_number_picks_the_backdrop_and_the_snow_layers(int level, string backdrop, string? even, string? odd)
+    {
+        using var game = new MenuGame();
+        StaticVariables.levelNo = level;
+        game.Host.Instantiate("Helpdialog")!.GetComponent<HelpDialog_Script>()!.setBackgroundImage();
+        var camera = game.Host.MainCamera!.Transform;
+        Assert.Equal(backdrop, camera.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!.Sprite?.Name);
+        var snow = camera.GetChild(1);
+        Assert.True(snow.ChildCount >= 2);
+        for (var i = 0; i < snow.ChildCount; i++)
+            Assert.Equal(i % 2 == 0 ? even : odd, snow.GetChild(i).GameObject.GetComponent<SpriteRenderer>()!.Sprite?.Name);
+    }
+
+    private static MenuGame About()
+    {
+        var game = new MenuGame();
+        game.Tap("Info");
+        Assert.NotNull(game.Screen("About"));
+        return game;
+    }
+
+    [Fact]
+    public void About_screen_tapped_anywhere_returns_to_the_first_menu_and_its_back_key_to_the_menu()
+    {
+        using (var game = About())
+        {
+            game.Tap(new Vector2(640, 360));
+            Assert.Null(game.Screen("About"));
+            Assert.Equal("MainMenu1", Game_Controller.destoryMenu?.Name);
+            Assert.Equal("n", StaticVariables.isAnimate);
+            Assert.Empty(game.Backend.OpenedUrls);
+        }
+        using (var game = About())
+        {
+            game.Back();
+            Assert.Null(game.Screen("About"));
+            Assert.Equal("MainMenu", Game_Controller.destoryMenu?.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData("Rate", GameLinks.StorePage)]
+    [InlineData("Social", GameLinks.SocialPage)]
+    [InlineData("More", GameLinks.MakerStorePage)]
+    public void Link_opens_its_page_and_keeps_the_about_screen_for_the_next_tap(string link, string url)
+    {
+        using var game = About();
+        game.Host.Audio.ClearRecord();
+        game.Tap(link);
+        Assert.Equal(new[] { url }, game.Backend.OpenedUrls);
+        Assert.NotNull(game.Screen("About"));
+        Assert.False(Selection_Button_click.isClicked);
+        Assert.Equal(1, game.Host.Audio.CountPlayed("click"));
+        game.Tap(new Vector2(640, 360));
+        Assert.Null(game.Screen("About"));
+    }
+
+    [Fact]
+    public void Link_opens_at_the_press_and_a_release_beside_it_leaves_it_spent_for_one_tap()
+    {
+        using var game = About();
+        var rate = game.CentreOf("Rate");
+        game.Backend.PressMouse(rate);
+        game.Frames(1);
+        Assert.Single(game.Backend.OpenedUrls);
+        Assert.Equal(game.Find("Rate").GetComponent<Selection_Button_click>()!.press, game.Find("Rate").Transform.LocalScale);
+        game.Backend.ReleaseMouse(rate + new Vector2(0, 150));
+        game.Frames(1);
+        Assert.Equal(Vector3.One, game.Find("Rate").Transform.LocalScale);
+        game.Tap(rate);
+        Assert.Single(game.Backend.OpenedUrls);
+        game.Tap(rate);
+        Assert.Equal(2, game.Backend.OpenedUrls.Count);
+        Assert.NotNull(game.Screen("About"));
+    }
+
+    [Fact]
+    public void About_text_is_drawn_over_the_whole_screen_and_drifts_up_and_scrolls_with_the_wheel()
+    {
+        using var game = About();
+        var view = game.Find("AboutText").GetComponent<Gui_text>()!;
+        game.Frames(1);
+        Assert.Equal(new Rect(0, 0, 1280, 720), view.windowRect0);
+        var backdrop = game.Backend.LastFrame!.ScreenQuads.Find(q => q.Picture?.Name == MenuPictureNames.AboutBackdrop);
+        Assert.Equal((0f, 0f, 1280f, 720f), (backdrop.X, backdrop.Y, backdrop.Width, backdrop.Height));
+        Assert.Contains(game.Backend.TextsShown, t => t.StartsWith("Thanks for riding Hillflip!", StringComparison.Ordinal));
+        Assert.Contains(game.Backend.TextsShown, t => t.Contains("Hillflip team", StringComparison.Ordinal));
+
+        var start = view.scrollPosition.Y;
+        game.Frames(60);
+        var drifted = view.scrollPosition.Y;
+        Assert.True(drifted > start, $"the text should drift up, from {start} to {drifted}");
+        game.Backend.MoveMouse(new Vector2(640, 360));
+        game.Backend.ScrollWheel(2);
+        game.Frames(1);
+        Assert.True(view.scrollPosition.Y < drifted, "a wheel turn up should scroll the text back");
+    }
+
+    /// <summary>A strip at its right rest place with a next and a back control side by side.</summary>
+    private static (GameObject Strip, ScrollScript Next, ScrollScript Back) Strip(MenuGame game)
+    {
+        var strip = new GameObject("Strip");
+        strip.Transform.Position = new Vector3(3.055f, 1f, 2f);
+        game.Host.Spawn(strip);
+        ScrollScript Control(string type, float x)
+        {
+            var o = new GameObject(type);
+            o.Transform.Position = new Vector3(x, 0.5f, 0);
+            o.AddComponent(new ScreenImage { Size = new Vector2(0.1f, 0.1f) });
+            var s = o.AddComponent(new ScrollScript { type = type, scrollObject = strip });
+            game.Host.Spawn(o);
+            return s;
+        }
+        var next = Control("next", 0.8f);
+        var back = Control("back", 0.2f);
+        game.Frames(1);
+        return (strip, next, back);
+    }
+
+    [Fact]
+    public void Strip_slides_a_step_a_frame_to_the_other_rest_place_and_logs_every_step()
+    {
+        using var game = new MenuGame();
+        var (strip, next, back) = Strip(game);
+        game.Tap("next");
+        Assert.True(next.isScroll);
+        var from = game.Host.Log.Lines.Count;
+        game.Frames(40);
+        Assert.InRange(strip.Transform.Position.X, 2.0345f, 2.0355f);
+        Assert.Equal(new Vector3(strip.Transform.Position.X, 1f, 2f), strip.Transform.Position);
+        Assert.True(next.inAnimationEnd);
+        // The slide stays switched on after the strip has stopped, so the lines keep coming.
+        var lines = game.Host.Log.Lines.Skip(from).ToList();
+        Assert.Equal(80, lines.Count);
+        for (var i = 0; i < lines.Count; i += 2)
+        {
+            Assert.StartsWith("X:  ", lines[i], StringComparison.Ordinal);
+            Assert.Equal("Working....", lines[i + 1]);
+        }
+        Assert.Equal(new[] { "X:  3.025", "Working....", "X:  2.995" }, lines.Take(3));
+
+        game.Tap("back");
+        Assert.False(next.isScroll);
+        game.Frames(40);
+        Assert.InRange(strip.Transform.Position.X, 3.05f, 3.06f);
+        Assert.True(back.isScroll);
+    }
+
+    [Fact]
+    public void Strip_ignores_its_controls_while_it_slides_and_a_press_anywhere_settles_it_at_rest()
+    {
+        using var game = new MenuGame();
+        var (strip, next, back) = Strip(game);
+        game.Tap("next");
+        game.Frames(5);
+        Assert.False(next.inAnimationEnd);
+        game.Tap("back");
+        Assert.True(next.isScroll);
+        Assert.False(back.isScroll);
+        game.Frames(40);
+        game.Backend.PressMouse(NavigationTests.Nowhere);
+        game.Frames(1);
+        Assert.False(next.isScroll);
+        var rest = strip.Transform.Position.X;
+        game.Backend.ReleaseMouse(NavigationTests.Nowhere);
+        game.Frames(3);
+        Assert.Equal(rest, strip.Transform.Position.X);
+    }
+}

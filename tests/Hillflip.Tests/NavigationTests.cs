@@ -1,0 +1,338 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game;
+using Hillflip.Game.Content;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+public class NavigationTests
+{
+    /// <summary>The real game started as a player starts it, at the first main menu, driven by mouse and keys.</summary>
+    internal sealed class MenuGame : IDisposable
+    {
+        public MenuGame(PreferenceStore? prefs = null, int width = 1280, int height = 720)
+        {
+            Backend = new HeadlessBackend(width, height);
+            Host = new GameHost(Backend, prefs ?? PreferenceStore.InMemory());
+            Host.Log.Echo = false;
+            Yes_Script.runOnce = false;
+            Selection_Button_click.isClicked = false;
+            HillflipGame.Install(Host);
+            HillflipGame.Start(Host);
+            Frames(1);
+        }
+
+        public HeadlessBackend Backend { get; }
+        public GameHost Host { get; }
+
+        public void Frames(int n)
+        {
+            for (var i = 0; i < n; i++) Host.RunFrame();
+        }
+
+        public GameObject? Screen(string name) => Host.FindByName(name);
+
+        public GameObject Find(string name) => Host.FindByName(name) ?? throw new InvalidOperationException("no object " + name);
+
+        public int Count<T>() where T : class
+        {
+            var found = new List<T>();
+            Host.FindBehaviours(found);
+            return found.Count;
+        }
+
+        public Vector2 CentreOf(string name) => CentreOf(Find(name));
+
+        public Vector2 CentreOf(GameObject o)
+        {
+            var r = o.GetComponent<ScreenElement>()!.PixelRect(Backend.ScreenWidth, Backend.ScreenHeight);
+            return new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+        }
+
+        /// <summary>A press in one frame and its release in the next.</summary>
+        public void Tap(Vector2 at) => Drag(at, at);
+
+        public void Tap(string name) => Tap(CentreOf(name));
+
+        public void Drag(Vector2 from, Vector2 to)
+        {
+            Backend.PressMouse(from);
+            Frames(1);
+            Backend.ReleaseMouse(to);
+            Frames(1);
+        }
+
+        /// <summary>The back key pressed and let go; the release falls in the second frame.</summary>
+        public void Back()
+        {
+            Backend.TapKey(Key.Escape);
+            Frames(2);
+        }
+
+        /// <summary>Stands in for a course, so a test can see it being asked for without riding it.</summary>
+        public void FakeTemplate(string name) => Host.Templates.Register(name, _ => new GameObject(name));
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    public static readonly Vector2 Nowhere = new(640, 700);
+
+    [Fact]
+    public void Start_up_on_an_empty_store_shows_the_first_menu_running_with_the_camera_on_the_menu_view()
+    {
+        using var game = new MenuGame();
+        Assert.Equal("MainMenu1", Game_Controller.destoryMenu?.Name);
+        Assert.True(Game_Controller.destoryMenu.Exists());
+        Assert.Equal(1, game.Count<MainMenu_Script>());
+        Assert.Equal(1, game.Host.Time.TimeScale);
+        Assert.Equal(new Vector3(-17.9f, -0.9892097f, -10f), game.Host.MainCamera!.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("Race", "LevelSelection", false)]
+    [InlineData("Bikes", "BikeSelection", true)]
+    [InlineData("Info", "About", true)]
+    public void Menu_control_released_on_replaces_the_menu_by_its_screen(string control, string screen, bool menuGoneFirst)
+    {
+        using var game = new MenuGame();
+        var build = game.Host.Templates.Get(screen)!;
+        bool? menuLeavingAtBuild = null;
+        game.Host.Templates.Register(screen, h =>
+        {
+            menuLeavingAtBuild = Game_Controller.destoryMenu!.DestroyRequested;
+            return build(h);
+        });
+        game.Tap(control);
+        Assert.Equal(menuGoneFirst, menuLeavingAtBuild);
+        Assert.NotNull(game.Screen(screen));
+        Assert.Equal(0, game.Count<MainMenu_Script>());
+        Assert.False(Game_Controller.destoryMenu.Exists());
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    public void Race_control_acts_only_when_the_release_lands_on_it(bool pressOn, bool releaseOn, bool opensGrid)
+    {
+        using var game = new MenuGame();
+        var race = game.CentreOf("Race");
+        game.Drag(pressOn ? race : Nowhere, releaseOn ? race : Nowhere);
+        Assert.Equal(opensGrid, game.Screen("LevelSelection") is not null);
+        Assert.Equal(opensGrid ? 0 : 1, game.Count<MainMenu_Script>());
+    }
+
+    [Fact]
+    public void Settings_control_opens_the_dialog_on_the_press_even_when_the_release_lands_elsewhere()
+    {
+        using var game = new MenuGame();
+        game.Drag(game.CentreOf("Settings"), Nowhere);
+        Assert.True(StaticVariables.isSetting);
+        Assert.True(game.Find("SettingsDialog").ActiveSelf);
+    }
+
+    [Fact]
+    public void Exit_question_from_the_exit_control_blocks_the_menu_controls_until_it_is_answered_no()
+    {
+        using var game = new MenuGame();
+        game.Tap("Exit");
+        Assert.True(StaticVariables.isDialogShow);
+        Assert.Equal(1, game.Count<Yes_Script>() / 2);
+        foreach (var control in new[] { "Race", "Bikes", "Info", "Settings" })
+        {
+            game.Tap(control);
+            Assert.Equal(1, game.Count<MainMenu_Script>());
+            Assert.False(StaticVariables.isSetting);
+        }
+        game.Tap("No");
+        Assert.Null(game.Screen("ExidDialog"));
+        Assert.False(StaticVariables.isDialogShow);
+        Assert.False(Yes_Script.runOnce);
+        game.Tap("Race");
+        Assert.NotNull(game.Screen("LevelSelection"));
+    }
+
+    [Fact]
+    public void Exit_question_from_the_back_key_shows_once_and_stays_above_the_next_screen()
+    {
+        using var game = new MenuGame();
+        game.Back();
+        game.Back();
+        Assert.Equal(2, game.Count<Yes_Script>());
+        Assert.True(Yes_Script.runOnce);
+        Assert.False(StaticVariables.isDialogShow);
+        game.Tap("Race");
+        Assert.NotNull(game.Screen("LevelSelection"));
+        Assert.NotNull(game.Screen("ExidDialog"));
+        game.Tap("No");
+        Assert.Null(game.Screen("ExidDialog"));
+        Assert.False(Yes_Script.runOnce);
+        Assert.NotNull(game.Screen("LevelSelection"));
+    }
+
+    [Fact]
+    public void Exit_control_and_then_the_back_key_stack_two_questions_that_no_answers()
+    {
+        using var game = new MenuGame();
+        game.Tap("Exit");
+        game.Back();
+        Assert.Equal(4, game.Count<Yes_Script>());
+        // The two questions lie on top of each other, so one tap on "no" answers both.
+        game.Tap("No");
+        Assert.Equal(0, game.Count<Yes_Script>());
+        Assert.False(StaticVariables.isDialogShow || Yes_Script.runOnce);
+        Assert.Equal(1, game.Count<MainMenu_Script>());
+    }
+
+    [Fact]
+    public void Back_key_closes_open_settings_without_saving_and_the_next_one_asks_to_quit()
+    {
+        var prefs = PreferenceStore.InMemory();
+        prefs.SetFloat("Control", 30f);
+        using var game = new MenuGame(prefs);
+        game.Tap("Settings");
+        Assert.True(StaticVariables.isSetting);
+        game.Back();
+        Assert.False(StaticVariables.isSetting);
+        game.Frames(1);
+        Assert.False(game.Find("SettingsDialog").ActiveSelf);
+        Assert.Null(game.Screen("ExidDialog"));
+        Assert.Equal(30f, prefs.GetFloat("Control", 50f));
+        game.Back();
+        Assert.NotNull(game.Screen("ExidDialog"));
+    }
+
+    [Theory]
+    [InlineData("Yes", true)]
+    [InlineData("No", false)]
+    public void Exit_answer_acts_once_per_press_and_only_on_a_release_over_it(string answer, bool quits)
+    {
+        using var game = new MenuGame();
+        game.Back();
+        var at = game.CentreOf(answer);
+        game.Drag(at, Nowhere);
+        Assert.False(game.Host.QuitRequested);
+        Assert.NotNull(game.Screen("ExidDialog"));
+        Assert.Equal(Vector3.One, game.Find(answer).Transform.LocalScale);
+        game.Drag(Nowhere, at);
+        Assert.Equal(quits, game.Host.QuitRequested);
+        Assert.Equal(quits, game.Screen("ExidDialog") is not null);
+        Assert.Equal(1, game.Host.Audio.CountPlayed("click"));
+    }
+
+    [Fact]
+    public void Exit_answer_shrinks_while_pressed_over_it_and_clicks_even_with_the_sound_off()
+    {
+        var prefs = PreferenceStore.InMemory();
+        prefs.SetInt("sound", 1);
+        using var game = new MenuGame(prefs);
+        game.Back();
+        var no = game.Find("No");
+        game.Backend.PressMouse(game.CentreOf(no));
+        game.Frames(1);
+        Assert.Equal(no.GetComponent<Yes_Script>()!.press, no.Transform.LocalScale);
+        game.Backend.MoveMouse(Nowhere);
+        game.Frames(1);
+        Assert.Equal(Vector3.One, no.Transform.LocalScale);
+        game.Backend.MoveMouse(game.CentreOf(no));
+        game.Frames(1);
+        game.Backend.ReleaseMouse(game.CentreOf(no));
+        game.Frames(1);
+        Assert.Equal(1, game.Host.Audio.CountPlayed("click"));
+    }
+
+    [Theory]
+    [InlineData("LevelSelection", "MainMenu")]
+    [InlineData("BikeSelection", "MainMenu")]
+    [InlineData("About", "MainMenu")]
+    [InlineData("Helpdialog", "LevelSelection")]
+    public void Back_key_on_a_screen_leads_one_screen_back_and_records_it(string screen, string previous)
+    {
+        using var game = new MenuGame();
+        Runtime.Destroy(Game_Controller.destoryMenu);
+        game.Host.Instantiate(screen);
+        game.Frames(1);
+        game.Back();
+        Assert.Null(game.Screen(screen));
+        Assert.Equal(previous, Game_Controller.destoryMenu?.Name);
+        Assert.True(Game_Controller.destoryMenu.Exists());
+        Assert.Equal(1, game.Host.Time.TimeScale);
+        Assert.False(StaticVariables.isHelpRead);
+    }
+
+    [Fact]
+    public void Leaving_the_grid_by_the_back_key_after_the_race_control_records_a_fresh_menu()
+    {
+        using var game = new MenuGame();
+        var first = Game_Controller.destoryMenu;
+        game.Tap("Race");
+        game.Back();
+        Assert.NotSame(first, Game_Controller.destoryMenu);
+        Assert.Equal("MainMenu", Game_Controller.destoryMenu?.Name);
+        Assert.Equal(1, game.Count<MainMenu_Script>());
+        Assert.Null(game.Screen("LevelSelection"));
+    }
+
+    [Theory]
+    [InlineData(0, false, 1)]
+    [InlineData(1, false, 1)]
+    [InlineData(0, true, 0)]
+    public void Back_to_menu_control_clears_the_flags_and_leaves_its_screen(int sound, bool paused, int clicks)
+    {
+        var prefs = PreferenceStore.InMemory();
+        prefs.SetInt("sound", sound);
+        using var game = new MenuGame(prefs);
+        game.Tap("Race");
+        var level = new GameObject("Level3");
+        game.Host.Spawn(level);
+        StaticVariables.levelObject = level;
+        StaticVariables.isPause = paused;
+        StaticVariables.showWarning = true;
+        StaticVariables.isBackKeyDialog = true;
+        StaticVariables.isDialogShow = true;
+        StaticVariables.bounceCounter = 4;
+        game.Host.Time.TimeScale = 0;
+        game.Host.Audio.ClearRecord();
+        game.Tap("Back");
+        Assert.Null(game.Screen("LevelSelection"));
+        Assert.Equal("MainMenu", Game_Controller.destoryMenu?.Name);
+        Assert.Equal(1, game.Host.Time.TimeScale);
+        Assert.False(StaticVariables.showWarning || StaticVariables.isBackKeyDialog || StaticVariables.isDialogShow);
+        Assert.Equal(0, StaticVariables.bounceCounter);
+        Assert.Equal(paused, StaticVariables.isPause);
+        Assert.Same(level, StaticVariables.levelObject);
+        Assert.Equal(clicks, game.Host.Audio.CountPlayed("click"));
+    }
+
+    public static TheoryData<string, int, int> ScreensAndSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in new[] { "MainMenu1", "MainMenu", "LevelSelection", "BikeSelection", "About", "ExidDialog", "Helpdialog", "ComingSoon Dialog" })
+        {
+            data.Add(screen, 1280, 720);
+            data.Add(screen, 1000, 600);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAndSizes))]
+    public void Every_screen_keeps_its_pictures_and_controls_inside_the_window(string screen, int width, int height)
+    {
+        using var game = new MenuGame(width: width, height: height);
+        Runtime.Destroy(Game_Controller.destoryMenu);
+        var root = game.Host.Instantiate(screen)!;
+        game.Frames(2);
+        var elements = new List<ScreenElement>();
+        root.GetComponentsInChildren(elements);
+        Assert.NotEmpty(elements);
+        foreach (var e in elements)
+        {
+            if (e is ScreenText) continue;
+            var r = e.PixelRect(width, height);
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Z <= width + 0.5f && r.Y + r.W <= height + 0.5f,
+                $"{e.GameObject.Path} lies at {r} on a {width}x{height} window");
+        }
+    }
+}
