@@ -244,18 +244,35 @@ public sealed unsafe class RaylibBackend : IBackend
         foreach (ref readonly var t in CollectionsMarshal.AsSpan(frame.WorldTexts))
             text.DrawWorld(t, t.Position * scale + offset, t.Height * ppu);
 
-        foreach (ref readonly var s in CollectionsMarshal.AsSpan(frame.ScreenQuads))
+        // Screen pictures and texts interleave by order, so a dialog's panel covers the texts below it.
+        var quads = CollectionsMarshal.AsSpan(frame.ScreenQuads);
+        var texts = CollectionsMarshal.AsSpan(frame.ScreenTexts);
+        int qi = 0, ti = 0;
+        var clipped = false;
+        while (qi < quads.Length || ti < texts.Length)
         {
-            var top = height - s.Y - s.Height;
-            var bottom = height - s.Y;
-            DrawQuad(TextureOf(s.Picture), s.Tint,
-                new Vector2(s.X, bottom), new Vector2(s.X + s.Width, bottom),
-                new Vector2(s.X + s.Width, top), new Vector2(s.X, top),
-                new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
+            var takeQuad = ti >= texts.Length
+                || (qi < quads.Length && (quads[qi].Order < texts[ti].Order
+                    || (quads[qi].Order == texts[ti].Order && quads[qi].Sequence <= texts[ti].Sequence)));
+            if (takeQuad)
+            {
+                ref readonly var s = ref quads[qi++];
+                clipped = Clip(clipped, s.ClipX, s.ClipY, s.ClipW, s.ClipH, height);
+                var top = height - s.Y - s.Height;
+                var bottom = height - s.Y;
+                DrawQuad(TextureOf(s.Picture), s.Tint,
+                    new Vector2(s.X, bottom), new Vector2(s.X + s.Width, bottom),
+                    new Vector2(s.X + s.Width, top), new Vector2(s.X, top),
+                    new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
+            }
+            else
+            {
+                ref readonly var s = ref texts[ti++];
+                clipped = Clip(clipped, s.ClipX, s.ClipY, s.ClipW, s.ClipH, height);
+                text.DrawScreen(s, height);
+            }
         }
-
-        foreach (ref readonly var s in CollectionsMarshal.AsSpan(frame.ScreenTexts))
-            text.DrawScreen(s, height);
+        if (clipped) RL.EndScissorMode();
 
         if (_screenshotPath is not null)
         {
@@ -267,6 +284,20 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.EndDrawing();
         text.EndFrame();
     }
+
+    /// <summary>Switches the scissor to an item's clip (pixels, origin bottom left; no width: none).</summary>
+    private bool Clip(bool clipped, float x, float y, float w, float h, int screenHeight)
+    {
+        var wanted = new Vector4(x, y, w, h);
+        if (clipped && w > 0 && wanted == _clip) return true;
+        if (clipped) RL.EndScissorMode();
+        if (w <= 0) return false;
+        _clip = wanted;
+        RL.BeginScissorMode((int)x, (int)(screenHeight - y - h), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        return true;
+    }
+
+    private Vector4 _clip;
 
     /// <summary>Corners in raylib pixels, counter-clockwise on screen from the bottom left, with their UVs.</summary>
     private static void DrawQuad(uint texture, Rgba tint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,

@@ -28,6 +28,8 @@ public static class HillflipGame
         StaticVariables.ResetForNewProcess();
         Game_Controller.destoryMenu = null;
         colliderBody_Script.isPlayerDestroy = false;
+        Yes_Script.runOnce = false;
+        Selection_Button_click.isClicked = false;
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));
