@@ -114,7 +114,8 @@ public class PauseDialogTests
         using var game = new GameTestHost();
         game.Host.Prefs.SetInt("sound", stored);
         var o = new GameObject("SoundSwitch");
-        o.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
+        // Clear of the pause dialog's buttons, which take presses over them.
+        o.Transform.LocalPosition = new Vector3(0.1f, 0.75f, 0);
         o.AddComponent<ScreenImage>().Size = new Vector2(0.1f, 0.1f);
         var on = new Picture("on", 1, 1, new byte[4]);
         var off = new Picture("off", 1, 1, new byte[4]);
@@ -124,9 +125,26 @@ public class PauseDialogTests
         Assert.Equal(onAtStart, sw.soundCheck);
         Assert.Same(onAtStart ? on : off, o.GetComponent<ScreenImage>()!.Picture);
         StaticVariables.isPause = true;
-        game.Backend.ClickWithinOneFrame(new Vector2(640, 360));
+        game.Backend.ClickWithinOneFrame(new Vector2(128, 540));
         game.Frames(1);
         Assert.Equal(afterFlip, game.Host.Prefs.GetInt("sound"));
         Assert.Equal(0, game.Host.Audio.CountPlayed("click"));
+    }
+}
+
+public class DialogLayeringTests
+{
+    [Fact]
+    public void A_dialog_button_takes_the_press_from_the_controls_under_it()
+    {
+        using var game = new NavigationTests.MenuGame();
+        // The settings dialog over the main menu: the save button lies over the bike button.
+        StaticVariables.isSetting = true;
+        game.Frames(1);
+        var save = game.Find("SaveButton").GetComponent<UiControl>()!.PixelRect(1280, 720);
+        game.Tap(new Vector2(save.X + save.Z / 2, save.Y + save.W / 2));
+        Assert.False(StaticVariables.isSetting);
+        Assert.NotNull(game.Screen("MainMenu1"));
+        Assert.Null(game.Screen("BikeSelection"));
     }
 }

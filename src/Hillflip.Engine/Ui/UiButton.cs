@@ -30,10 +30,12 @@ public sealed class UiButton : UiControl
     /// <summary>Held down over the button right now.</summary>
     public bool IsPressed => _armed && _over;
 
+    private protected override bool Interactive => true;
+
     private protected override void FollowPointer(GameHost host, in UiPointer pointer, Vector4 rect)
     {
         var hit = Inside(rect, pointer.Position);
-        if (pointer.Down && hit) _armed = true;
+        if (pointer.Down && hit && IsTopmostAt(host, pointer.Position)) _armed = true;
         if (!_armed) return;
         _over = hit;
         if (pointer.Up)

@@ -55,7 +55,17 @@ public abstract class UiControl : Behaviour
     {
         var host = Host;
         if (host is null) return;
-        FollowPointer(host, UiPointer.Read(host), PixelRect(host.ScreenWidth, host.ScreenHeight));
+        var pointer = UiPointer.Read(host);
+        var rect = PixelRect(host.ScreenWidth, host.ScreenHeight);
+        // Remember the press this control took, so screen controls that run later in the frame leave
+        // it alone even if the click has just closed this control's dialog.
+        if (Interactive && (pointer.Down || pointer.Held || pointer.Up) && Inside(rect, pointer.Position))
+        {
+            s_claimFrame = host.Time.FrameCount;
+            s_claimPoint = pointer.Position;
+            s_claimHost = host;
+        }
+        FollowPointer(host, pointer, rect);
     }
 
     public sealed override void OnGUI()
@@ -65,7 +75,60 @@ public abstract class UiControl : Behaviour
         Draw(host, GuiContext.For(host), PixelRect(host.ScreenWidth, host.ScreenHeight));
     }
 
-    public sealed override void OnDisable() => Forget();
+    public sealed override void OnDisable()
+    {
+        Forget();
+        s_live.Remove(this);
+    }
+
+    public sealed override void OnEnable()
+    {
+        if (!s_live.Contains(this)) s_live.Add(this);
+    }
+
+    public sealed override void OnDestroy() => s_live.Remove(this);
+
+    // Controls that can take a press; the one drawn on top at a point takes it, so a dialog's
+    // buttons never press the buttons of a dialog under it.
+    private static readonly List<UiControl> s_live = new();
+    private static long s_claimFrame;
+    private static Vector2 s_claimPoint;
+    private static GameHost? s_claimHost;
+
+    /// <summary>Whether a press on this control stops it reaching the controls drawn under it.</summary>
+    private protected virtual bool BlocksPointer => true;
+
+    /// <summary>Whether the control acts on presses itself (a button or slider, not a picture or text).</summary>
+    private protected virtual bool Interactive => false;
+
+    /// <summary>
+    /// True when a button or slider drawn above the given order lies under the point: screen controls
+    /// below a dialog's own buttons leave such a press to them.
+    /// </summary>
+    public static bool CoversPoint(GameHost host, Vector2 point, int order)
+    {
+        if (s_claimHost == host && s_claimFrame == host.Time.FrameCount && s_claimPoint == point) return true;
+        for (var i = 0; i < s_live.Count; i++)
+        {
+            var c = s_live[i];
+            if (!c.Interactive || c.Host != host || !c.IsActiveAndEnabled || c.Order <= order) continue;
+            if (Inside(c.PixelRect(host.ScreenWidth, host.ScreenHeight), point)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when no other pointer-blocking control drawn above this one lies under the point.</summary>
+    private protected bool IsTopmostAt(GameHost host, Vector2 point)
+    {
+        for (var i = 0; i < s_live.Count; i++)
+        {
+            var other = s_live[i];
+            if (other == this || !other.BlocksPointer || other.Host != host || !other.IsActiveAndEnabled) continue;
+            if (other.Order < Order || (other.Order == Order && other._sequence < _sequence)) continue;
+            if (Inside(other.PixelRect(host.ScreenWidth, host.ScreenHeight), point)) return false;
+        }
+        return true;
+    }
 
     private protected abstract void FollowPointer(GameHost host, in UiPointer pointer, Vector4 rect);
 

@@ -80,11 +80,13 @@ public sealed class UiSlider : UiControl
 
     private (float Lo, float Hi) Range => _min <= _max ? (_min, _max) : (_max, _min);
 
+    private protected override bool Interactive => true;
+
     private protected override void FollowPointer(GameHost host, in UiPointer pointer, Vector4 rect)
     {
         var knobW = rect.W * _knobWidth;
         var travel = rect.Z - knobW;
-        if (pointer.Down && Inside(rect, pointer.Position))
+        if (pointer.Down && Inside(rect, pointer.Position) && IsTopmostAt(host, pointer.Position))
         {
             _dragging = true;
             var centre = rect.X + knobW / 2 + NormalizedValue * travel;

@@ -14,6 +14,8 @@ public sealed class UiText : UiControl
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
     public bool WordWrap { get; set; }
 
+    private protected override bool BlocksPointer => false;
+
     private protected override void FollowPointer(GameHost host, in UiPointer pointer, Vector4 rect) { }
 
     private protected override void Draw(GameHost host, GuiContext gui, Vector4 rect)

@@ -64,11 +64,12 @@ public static class DialogBuilder
         var dialog = new GameObject(name, parent);
         var dim = new GameObject("Dim", dialog);
         dim.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
-        var shade = dim.AddComponent<ScreenImage>();
+        // The dim takes every press that misses the dialog's own buttons.
+        var shade = dim.AddComponent<UiPanel>();
         shade.Picture = host.Pictures.Get("ui_dim");
         shade.Units = ScreenUnits.Viewport;
         shade.Size = Vector2.One;
-        shade.Color = new Rgba(255, 255, 255, 130);
+        shade.Tint = new Rgba(255, 255, 255, 130);
         shade.Order = order;
         var panel = new GameObject("Panel", dialog);
         panel.Transform.LocalPosition = new Vector3(0.5f, 0.47f, 0);

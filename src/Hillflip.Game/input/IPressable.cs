@@ -15,4 +15,7 @@ public interface IPressable
     void CheckHitImage(Vector2 position, bool pressed);
 
     bool PlayOnce { get; set; }
+
+    /// <summary>A dialog's button or slider above the control lies under the point, and takes the press.</summary>
+    bool IsCovered(Vector2 position);
 }

@@ -31,6 +31,7 @@ public static class PressRoutine
 
     private static void Press(PressFeedback kind, IPressable c, System.Numerics.Vector2 p)
     {
+        if (c.IsCovered(p)) return;
         switch (kind)
         {
             case PressFeedback.None:
@@ -50,11 +51,13 @@ public static class PressRoutine
 
     private static void Hold(PressFeedback kind, IPressable c, System.Numerics.Vector2 p)
     {
+        if (c.IsCovered(p)) return;
         if (kind != PressFeedback.None) c.CheckHitImage(p, true);
     }
 
     private static void Release(PressFeedback kind, IPressable c, System.Numerics.Vector2 p)
     {
+        if (c.IsCovered(p)) return;
         switch (kind)
         {
             case PressFeedback.None:

@@ -34,6 +34,9 @@ public abstract class PressableControl : Behaviour, IPressable
         return e is not null && e.HitTest(position);
     }
 
+    bool IPressable.IsCovered(Vector2 position) =>
+        Host is { } host && UiControl.CoversPoint(host, position, GetElement()?.Order ?? 0);
+
     void IPressable.ApplyLogic(Vector2 position, string state) => applyLogic(position, state);
 
     void IPressable.ApplyLogicOnRelease(Vector2 position) => applyLogicOnRelease(position);
