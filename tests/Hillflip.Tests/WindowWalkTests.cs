@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hillflip.Engine;
+using SkiaSharp;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Hillflip.Tests;
+
+/// <summary>
+/// Plays the opening of the game in the real window under a virtual screen with real clicks
+/// (xdotool, each press held 0.15 s), writing a screenshot of every screen on the way.
+/// </summary>
+public class WindowWalkTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public WindowWalkTests(ITestOutputHelper output) => _output = output;
+
+    private static bool Has(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+
+    /// <summary>Where the controls sit on a 1280 x 720 screen, in window pixels (origin top left), taken from the game's own layout.</summary>
+    private static Dictionary<string, Vector2> Layout()
+    {
+        using var game = new NavigationTests.MenuGame();
+        Vector2 TopDown(Vector2 p) => new(p.X, 720 - p.Y);
+        var spots = new Dictionary<string, Vector2> { ["race"] = TopDown(game.CentreOf("Race")) };
+        game.Tap("Race");
+        spots["cell1"] = TopDown(game.CentreOf(game.Screen("LevelSelection")!.Find("Level1")!));
+        spots["help"] = new Vector2(640, 390);
+        spots["gas"] = new Vector2(1180, 640);
+        return spots;
+    }
+
+    [Fact]
+    public async Task Menu_grid_help_and_ride_answer_real_clicks_in_the_window()
+    {
+        if (!Has("xvfb-run") || !Has("xdotool") || !Has("import") || !Has("python3"))
+        {
+            _output.WriteLine("xvfb-run, xdotool and ImageMagick are needed for the window walk (.ci/run installs them)");
+            return;
+        }
+        var spots = Layout();
+        var dir = Directory.CreateTempSubdirectory("hillflip-walk").FullName;
+        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
+        string Click(string spot) =>
+            $"xdotool mousemove {spots[spot].X:0} {spots[spot].Y:0}; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1";
+        var script = string.Join("\n",
+            "set -e",
+            $"dotnet '{launcher}' --prefs '{dir}/prefs.txt' & game=$!",
+            "xdotool search --sync --name '^Hillflip$' >/dev/null",
+            "sleep 3",
+            $"import -window root '{dir}/1-menu.png'",
+            Click("race"), "sleep 1",
+            $"import -window root '{dir}/2-grid.png'",
+            Click("cell1"), "sleep 1",
+            $"import -window root '{dir}/3-help.png'",
+            Click("help"), "sleep 1.5",
+            $"xdotool mousemove {spots["gas"].X:0} {spots["gas"].Y:0} mousedown 1", "sleep 2.5",
+            $"import -window root '{dir}/4-ride.png'",
+            "xdotool mouseup 1",
+            // The window's close button: the game must end by itself with status 0.
+            $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $(xdotool search --name '^Hillflip$' | head -1)",
+            "wait $game");
+        File.WriteAllText(Path.Combine(dir, "walk.sh"), script);
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(dir, "walk.sh") }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the walk timed out");
+        var errors = await err;
+        Assert.True(p.ExitCode == 0, $"the walk failed ({p.ExitCode}): {errors}");
+
+        var shots = new[] { "1-menu", "2-grid", "3-help", "4-ride" }.Select(n => Path.Combine(dir, n + ".png")).ToArray();
+        var fingerprints = new List<long>();
+        foreach (var shot in shots)
+        {
+            Assert.True(File.Exists(shot), "missing " + shot);
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.Equal(1280, bitmap.Width);
+            long sum = 0;
+            var colours = new HashSet<uint>();
+            for (var y = 0; y < bitmap.Height; y += 12)
+                for (var x = 0; x < bitmap.Width; x += 12)
+                {
+                    var c = (uint)bitmap.GetPixel(x, y);
+                    colours.Add(c & 0xF0F0F0F0);
+                    sum += (c & 0xFF) + ((c >> 8) & 0xFF) * 3 + ((c >> 16) & 0xFF) * 7;
+                }
+            Assert.True(colours.Count > 30, $"{shot} is nearly flat");
+            fingerprints.Add(sum);
+        }
+        // Every step showed a different screen.
+        Assert.Equal(fingerprints.Count, fingerprints.Distinct().Count());
+        _output.WriteLine("screenshots in " + dir);
+    }
+}
