@@ -23,12 +23,12 @@ public static class ResultTemplates
         var score = new Update_Level_Score
         {
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.665f), TextAnchor.MiddleCenter, Ink),
-            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.36f, 0.545f), TextAnchor.MiddleLeft, Ink),
-            timeValue = Text(root, "TimeValue", "", new Vector2(0.64f, 0.545f), TextAnchor.MiddleRight, Ink),
-            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.36f, 0.475f), TextAnchor.MiddleLeft, Ink),
-            bonusValue = Text(root, "BonusValue", "", new Vector2(0.64f, 0.475f), TextAnchor.MiddleRight, Ink),
-            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.36f, 0.395f), TextAnchor.MiddleLeft, Gold),
-            totalValue = Text(root, "TotalValue", "", new Vector2(0.64f, 0.395f), TextAnchor.MiddleRight, Gold),
+            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.36f, 0.565f), TextAnchor.MiddleLeft, Ink),
+            timeValue = Text(root, "TimeValue", "", new Vector2(0.64f, 0.565f), TextAnchor.MiddleRight, Ink),
+            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.36f, 0.495f), TextAnchor.MiddleLeft, Ink),
+            bonusValue = Text(root, "BonusValue", "", new Vector2(0.64f, 0.495f), TextAnchor.MiddleRight, Ink),
+            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.36f, 0.42f), TextAnchor.MiddleLeft, Gold),
+            totalValue = Text(root, "TotalValue", "", new Vector2(0.64f, 0.42f), TextAnchor.MiddleRight, Gold),
             enableRewad = host.Pictures.Get("trophy_gold"),
             disableReward = host.Pictures.Get("trophy_grey"),
             trofi1 = Trophy(host, root, "Trophy1", 0.42f),
@@ -38,9 +38,9 @@ public static class ResultTemplates
         root.AddComponent(score);
         root.AddComponent<Level_Comp_Script>();
 
-        ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.2f), "replay");
-        MenuButton(host, root, new Vector2(0.5f, 0.2f));
-        ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.2f), "con");
+        ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.17f), "replay");
+        MenuButton(host, root, new Vector2(0.5f, 0.17f));
+        ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con");
         return root;
     }
 
@@ -100,10 +100,10 @@ public static class ResultTemplates
     private static ScreenImage Trophy(GameHost host, GameObject root, string name, float x)
     {
         var o = new GameObject(name, root);
-        o.Transform.LocalPosition = new Vector3(x, 0.64f - 0.33f, 0);
+        o.Transform.LocalPosition = new Vector3(x, 0.315f, 0);
         var image = o.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get("trophy_grey");
-        image.Size = new Vector2(0.12f, 0.12f);
+        image.Size = new Vector2(0.11f, 0.11f);
         image.Order = Order + 3;
         return image;
     }
