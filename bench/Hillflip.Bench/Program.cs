@@ -26,11 +26,14 @@ public static class Program
         Console.WriteLine($"gen0_collections: {r.Gen0}");
         Console.WriteLine($"frame_p50_ms: {r.P50:0.###}");
         Console.WriteLine($"frame_p99_ms: {r.P99:0.###}");
+        // Frames in which the game's own code allocated at all: the coin pickups, the crash and the
+        // effects they spawn (copies of objects); every other frame allocates nothing.
+        Console.WriteLine($"game_allocating_frames: {r.AllocatingFrames}");
         Console.WriteLine($"rides_restarted: {restarts}");
         return 0;
     }
 
-    private readonly record struct Result(long GameAlloc, long TotalAlloc, int Gen0, double P50, double P99, float BikeX);
+    private readonly record struct Result(long GameAlloc, long TotalAlloc, int Gen0, double P50, double P99, int AllocatingFrames);
 
     private static int restarts;
 
@@ -55,11 +58,15 @@ public static class Program
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
         long restartBytes = 0;
+        var allocatingFrames = 0;
         for (var i = 0; i < frames; i++)
         {
+            var frameStart = GC.GetAllocatedBytesForCurrentThread();
+            var physicsStart = host.PhysicsAllocatedBytes;
             sw.Restart();
             host.RunFrame();
             times[i] = sw.Elapsed.TotalMilliseconds;
+            if (GC.GetAllocatedBytesForCurrentThread() - frameStart - (host.PhysicsAllocatedBytes - physicsStart) > 0) allocatingFrames++;
             // A ride that ends (finish or crash) starts again at once, as the replay control does;
             // building the course anew is not a frame of the ride, so its bytes are kept apart.
             if (StaticVariables.isLevelClear || StaticVariables.isBikeBlast || !StaticVariables.levelObject.Exists())
@@ -80,7 +87,6 @@ public static class Program
         var physics = host.PhysicsAllocatedBytes - physicsBefore;
         var collections = GC.CollectionCount(0) - gen0;
         Array.Sort(times);
-        var body = host.FindByName("Body");
-        return new Result(total - physics, total, collections, times[frames / 2], times[(int)(frames * 0.99)], body?.Transform.Position.X ?? float.NaN);
+        return new Result(total - physics, total, collections, times[frames / 2], times[(int)(frames * 0.99)], allocatingFrames);
     }
 }
