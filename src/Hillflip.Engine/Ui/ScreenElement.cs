@@ -32,24 +32,15 @@ public abstract class ScreenElement : Component
     internal int Sequence { get; set; }
 
     /// <summary>The element's rectangle in pixels, origin bottom left: x, y, width, height.</summary>
-    public Vector4 PixelRect(int screenWidth, int screenHeight)
-    {
-        var p = Transform.Position;
-        var scale = Transform.LossyScale;
-        var w = (Units == ScreenUnits.Height ? Size.X * screenHeight : Size.X * screenWidth) * scale.X + PixelInset.Z;
-        var h = Size.Y * screenHeight * scale.Y + PixelInset.W;
-        var x = p.X * screenWidth - Pivot.X * w + PixelInset.X;
-        var y = p.Y * screenHeight - Pivot.Y * h + PixelInset.Y;
-        return new Vector4(x, y, w, h);
-    }
+    public Vector4 PixelRect(int screenWidth, int screenHeight) =>
+        ScreenPlacement.PixelRect(Transform, Size, Units, Pivot, PixelInset, screenWidth, screenHeight);
 
     /// <summary>Whether a screen point (pixels, origin bottom left) falls on the element.</summary>
     public bool HitTest(Vector2 screenPoint)
     {
         var host = Host;
         if (host is null) return false;
-        var r = PixelRect(host.ScreenWidth, host.ScreenHeight);
-        return screenPoint.X >= r.X && screenPoint.X <= r.X + r.Z && screenPoint.Y >= r.Y && screenPoint.Y <= r.Y + r.W;
+        return ScreenPlacement.Contains(PixelRect(host.ScreenWidth, host.ScreenHeight), screenPoint);
     }
 
     internal abstract void Emit(FrameRenderer renderer, int screenWidth, int screenHeight);

@@ -33,16 +33,8 @@ public abstract class UiControl : Behaviour
     public int Order { get; set; }
 
     /// <summary>The control's rectangle in pixels, origin bottom left: x, y, width, height.</summary>
-    public Vector4 PixelRect(int screenWidth, int screenHeight)
-    {
-        var p = Transform.Position;
-        var scale = Transform.LossyScale;
-        var w = (Units == ScreenUnits.Height ? Size.X * screenHeight : Size.X * screenWidth) * scale.X + PixelInset.Z;
-        var h = Size.Y * screenHeight * scale.Y + PixelInset.W;
-        var x = p.X * screenWidth - Pivot.X * w + PixelInset.X;
-        var y = p.Y * screenHeight - Pivot.Y * h + PixelInset.Y;
-        return new Vector4(x, y, w, h);
-    }
+    public Vector4 PixelRect(int screenWidth, int screenHeight) =>
+        ScreenPlacement.PixelRect(Transform, Size, Units, Pivot, PixelInset, screenWidth, screenHeight);
 
     /// <summary>Whether a screen point (pixels, origin bottom left) falls on the control.</summary>
     public bool HitTest(Vector2 screenPoint)
@@ -142,8 +134,7 @@ public abstract class UiControl : Behaviour
     // One step later than the back, so a label or a knob sits on its own background.
     private protected int FrontSequence => SequenceBase + _sequence * 2 + 1;
 
-    private protected static bool Inside(Vector4 r, Vector2 p) =>
-        p.X >= r.X && p.X <= r.X + r.Z && p.Y >= r.Y && p.Y <= r.Y + r.W;
+    private protected static bool Inside(Vector4 r, Vector2 p) => ScreenPlacement.Contains(r, p);
 
     /// <summary>Runs a game callback; a failure is logged once and the control goes on working.</summary>
     private protected void Notify(GameHost host, Action? action, string what)

@@ -1,26 +1,13 @@
-using System.Numerics;
+using Hillflip.Engine;
 
 namespace Hillflip.Game;
 
 /// <summary>The in-ride pause control: a release over it pauses the game.</summary>
-public class PauseBtnScript : PressableControl
+public class PauseBtnScript : RideReleaseControl
 {
-    protected override PressFeedback Feedback => PressFeedback.None;
-
-    public override void Update()
-    {
-        if (StaticVariables.showWarning) return;
-        RunInput();
-    }
-
-    protected override void applyLogic(Vector2 position, string state)
-    {
-        if (Hit(position) && state != PressStates.Down) replay();
-    }
-
-    public void replay()
+    public override void replay()
     {
         StaticVariables.isPause = true;
-        Hillflip.Engine.Runtime.Time.TimeScale = 0;
+        Runtime.Time.TimeScale = 0;
     }
 }

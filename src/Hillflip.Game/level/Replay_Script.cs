@@ -4,22 +4,9 @@ using Hillflip.Engine;
 namespace Hillflip.Game;
 
 /// <summary>A replay control on a screen: starts the same course again and removes the screen it sits on.</summary>
-public class Replay_Script : PressableControl
+public class Replay_Script : RideReleaseControl
 {
-    protected override PressFeedback Feedback => PressFeedback.None;
-
-    public override void Update()
-    {
-        if (StaticVariables.showWarning) return;
-        RunInput();
-    }
-
-    protected override void applyLogic(Vector2 position, string state)
-    {
-        if (Hit(position) && state != PressStates.Down) replay();
-    }
-
-    public void replay()
+    public override void replay()
     {
         StaticVariables.level1DefluatValue();
         if (Runtime.MainCamera is { } cam)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// A control of the bike carousel: "back" and "next" step through the bikes, "select" keeps the bike in
+/// view and returns to the main menu. It shrinks while pressed and acts once per press, on a release over it.
+/// </summary>
+public class Bike_Selection_button_Script : PressableControl
+{
+    public const string Back = "back";
+    public const string Next = "next";
+    public const string Select = "select";
+
+    public string btn_type = "";
+    public Vector3 normal = Vector3.One;
+    public Vector3 press = Vector3.One;
+
+    protected override PressFeedback Feedback => PressFeedback.ScaleActOnRelease;
+
+    protected override void applyLogicOnRelease(Vector2 position)
+    {
+        if (PlayOnce) return;
+        PlayOnce = true;
+        if (!Hit(position)) return;
+        // The carousel's clicks ignore the sound switch; only a pause silences them.
+        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
+        addFunctionality();
+    }
+
+    protected override void checkHitImage(Vector2 position, bool pressed)
+    {
+        Transform.LocalScale = pressed && Hit(position) ? press : normal;
+    }
+
+    public void addFunctionality()
+    {
+        if (btn_type == Select)
+        {
+            StaticVariables.isAnimate = "y";
+            Runtime.Prefs.SetInt(StaticVariables.bikeKey, Select_Bike_.currentIndex);
+            Game_Controller.destoryMenu = Runtime.Instantiate("MainMenu");
+            Runtime.Destroy(Transform.Parent?.GameObject);
+        }
+        if (btn_type == Back)
+        {
+            Select_Bike_.back = true;
+            if (Select_Bike_.currentIndex >= 1)
+            {
+                Select_Bike_.xScale0 = Select_Bike_.yScale0 = Select_Bike_.ApproachScale;
+                Select_Bike_.currentIndex--;
+            }
+        }
+        if (btn_type == Next)
+        {
+            Select_Bike_.front = true;
+            if (Select_Bike_.currentIndex <= Select_Bike_.BikeCount - 2)
+            {
+                Select_Bike_.xScale0 = Select_Bike_.yScale0 = Select_Bike_.ApproachScale;
+                Select_Bike_.currentIndex++;
+            }
+        }
+    }
+}
