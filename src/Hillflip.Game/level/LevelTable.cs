@@ -1,23 +1,29 @@
 namespace Hillflip.Game;
 
-/// <summary>Coins placed in each course and its par time in whole seconds.</summary>
+/// <summary>The coins laid out on each course and its par time in seconds, for courses 1 to 30.</summary>
 public static class LevelTable
 {
-    private static readonly (int Coins, int Time)[] Rows =
+    // Winter par times are the test autopilot's ride rounded up, with a few seconds on top so that
+    // a good rider beats them.
+    private static readonly (int Coins, int Seconds)[] Rows =
     {
-        (13, 17), (13, 16), (13, 24), (13, 26), (14, 41), (14, 42), (14, 45), (14, 45), (14, 45), (26, 45),
+        (13, 17), (13, 16), (13, 24), (13, 26), (14, 41),
+        (14, 42), (14, 45), (14, 45), (14, 45), (26, 45),
         (26, 45), (48, 45), (27, 45), (41, 45), (48, 45),
+        (38, 45), (37, 48), (45, 48), (36, 49), (50, 50),
+        (40, 50), (43, 53), (44, 57), (43, 58), (47, 59),
+        (52, 63), (54, 64), (59, 66), (62, 70), (67, 75),
     };
 
     public static bool TryGet(int level, out int totalCoin, out int levelTime)
     {
-        if (level >= 1 && level <= Rows.Length)
+        if (level < 1 || level > Rows.Length)
         {
-            (totalCoin, levelTime) = Rows[level - 1];
-            return true;
+            totalCoin = 0;
+            levelTime = 0;
+            return false;
         }
-        totalCoin = 0;
-        levelTime = 0;
-        return false;
+        (totalCoin, levelTime) = Rows[level - 1];
+        return true;
     }
 }
