@@ -257,4 +257,30 @@ public class EngineCoreTests
         Assert.Equal(3 - 640f / 72f, back.X, 4);
         Assert.Equal(4, back.Y, 4);
     }
+
+    [Fact]
+    public void Copies_of_a_free_standing_original_are_recycled_fresh_and_without_allocation()
+    {
+        Recorder.Log.Clear();
+        using var host = NewHost();
+        var original = new GameObject("effect");
+        original.Transform.LocalPosition = new Vector3(1, 2, 0);
+        original.AddComponent(new Recorder { Id = "fx" });
+        var first = host.Instantiate(original);
+        first.Transform.Position = new Vector3(9, 9, 0);
+        host.Destroy(first);
+        host.RunFrame();
+        Assert.False(first.IsAlive);
+
+        Recorder.Log.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var second = host.Instantiate(original);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, second);
+        Assert.True(second.IsAlive);
+        Assert.Equal(new Vector3(1, 2, 0), second.Transform.Position);
+        Assert.Equal(new[] { "fx.Awake", "fx.OnEnable" }, Recorder.Log);
+        Assert.True(allocated < 512, $"recycling allocated {allocated} bytes");
+        Assert.Null(original.Host);
+    }
 }

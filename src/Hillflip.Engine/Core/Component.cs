@@ -46,4 +46,17 @@ public abstract class Component
 
     /// <summary>Clears runtime-only state that must not be shared with the original.</summary>
     internal virtual void ResetAfterClone() { }
+
+    /// <summary>
+    /// Readies a recycled copy for another life (see <see cref="GameHost.Instantiate(GameObject, Transform?)"/>);
+    /// by default the same as a fresh copy. Buffers the copy already owns may be kept.
+    /// </summary>
+    internal virtual void OnRecycled() => ResetAfterClone();
+
+    internal void Revive()
+    {
+        IsDestroyed = false;
+        DestroyRequested = false;
+        OnRecycled();
+    }
 }

@@ -16,6 +16,8 @@ public sealed partial class GameHost : IDisposable
     private readonly List<GameObject> _treeScratch = new(64);
     private readonly Stack<List<GameObject>> _treePool = new();
     private readonly Dictionary<object, object> _cloneMap = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, Stack<GameObject>> _pools = new(ReferenceEqualityComparer.Instance);
+    private const int MaxParkedCopies = 64;
     private readonly List<Behaviour> _spawnScratch = new(64);
     private RuntimePlatform? _platformOverride;
 
@@ -126,13 +128,28 @@ public sealed partial class GameHost : IDisposable
         return Spawn(root);
     }
 
-    /// <summary>Copies an object with its components' field values; references inside the copied tree point into the copy.</summary>
+    /// <summary>
+    /// Copies an object with its components' field values; references inside the copied tree point into
+    /// the copy. Copies of a free-standing original (an effect built once and copied many times) are
+    /// recycled when destroyed, so spawning them again allocates nothing; a reference kept to such a
+    /// copy past its destruction may see it come back.
+    /// </summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null)
     {
+        if (original.Host is null && _pools.TryGetValue(original, out var parked) && parked.Count > 0)
+        {
+            var recycled = parked.Pop();
+            recycled.ReviveFrom(original);
+            recycled.PoolOrigin = original;
+            if (parent is not null) recycled.Transform.SetParent(parent);
+            return recycled.Host is null ? Spawn(recycled) : recycled;
+        }
+
         var map = _cloneMap.Count == 0 ? _cloneMap : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = ObjectCloner.CloneTree(original, map);
         ObjectCloner.RemapReferences(copy, map);
         map.Clear();
+        if (original.Host is null) copy.PoolOrigin = original;
         if (parent is not null)
         {
             copy.Transform.SetParent(parent);
@@ -462,11 +479,24 @@ public sealed partial class GameHost : IDisposable
             }
             ReturnTree(tree);
             root.Transform.Parent?.DetachChildForRemoval(root.Transform);
+            if (root.PoolOrigin is { } origin) Park(root, origin);
         }
         _destroyObjects.Clear();
         _objects.RemoveAll(static o => o.IsDestroyed);
         _behaviours.RemoveAll(static b => b.IsDestroyed);
         if (MainCamera is not null && !MainCamera.IsAlive) MainCamera = null;
+    }
+
+    private void Park(GameObject copy, GameObject origin)
+    {
+        if (!_pools.TryGetValue(origin, out var parked))
+        {
+            parked = new Stack<GameObject>(8);
+            _pools[origin] = parked;
+        }
+        copy.PoolOrigin = null;
+        copy.Transform.DetachFromParentForPool();
+        if (parked.Count < MaxParkedCopies) parked.Push(copy);
     }
 
     private void RemoveComponent(Component c, bool detach)

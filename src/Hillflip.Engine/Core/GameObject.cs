@@ -38,6 +38,29 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The free-standing original this object was copied from, when its copies are recycled.</summary>
+    internal GameObject? PoolOrigin { get; set; }
+
+    /// <summary>Brings a destroyed, recycled copy back to the state of its original, before it is spawned again.</summary>
+    internal void ReviveFrom(GameObject original)
+    {
+        Name = original.Name;
+        Tag = original.Tag;
+        _activeSelf = original._activeSelf;
+        IsDestroyed = false;
+        DestroyRequested = false;
+        EffectiveActive = false;
+        Host = null;
+        Transform.LocalPosition = original.Transform.LocalPosition;
+        Transform.LocalRotation = original.Transform.LocalRotation;
+        Transform.LocalScale = original.Transform.LocalScale;
+        foreach (var c in _components) c.Revive();
+        var children = Transform.Children;
+        var originals = original.Transform.Children;
+        for (var i = 0; i < children.Count && i < originals.Count; i++)
+            children[i].GameObject.ReviveFrom(originals[i].GameObject);
+    }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);

@@ -126,6 +126,9 @@ public sealed class Transform
 
     internal void DetachChildForRemoval(Transform child) => _children.Remove(child);
 
+    /// <summary>A destroyed root leaves its parent for good; its own children stay with it.</summary>
+    internal void DetachFromParentForPool() => Parent = null;
+
     public static Quaternion RotationZ(float degrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
 

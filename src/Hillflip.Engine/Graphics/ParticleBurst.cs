@@ -155,6 +155,9 @@ public sealed class ParticleBurst : WorldDrawable
         if (active && !_played && PlayOnSpawn) Play();
     }
 
+    // A recycled copy keeps its particle buffer and throws a fresh burst into it.
+    internal override void OnRecycled() => _played = false;
+
     internal override void ResetAfterClone()
     {
         // A copy throws its own burst into its own particles.

@@ -1,18 +1,20 @@
-using System.Collections;
 using Hillflip.Engine;
 
 namespace Hillflip.Game;
 
-/// <summary>Removes a short-lived effect by itself; the wait runs on game time, so a paused effect stays.</summary>
+/// <summary>Removes a particle effect 0.7 s of game time after it appears (a paused effect stays).</summary>
 public class Destory_partical_Script : Behaviour
 {
     public const float Lifetime = 0.7f;
 
-    public override void Awake() => StartCoroutine(RemoveLater());
+    // Made once per instance (effects are recycled), so removing an effect allocates nothing.
+    private Action? remove;
 
-    private IEnumerator RemoveLater()
+    public override void Awake()
     {
-        yield return new WaitForSeconds(Lifetime);
-        Runtime.Destroy(GameObject);
+        if (remove is null || remove.Target != this) remove = RemoveNow;
+        Invoke(remove, Lifetime);
     }
+
+    private void RemoveNow() => Runtime.Destroy(GameObject);
 }
