@@ -142,7 +142,7 @@ internal sealed class Autopilot
             }
 
             wanted = frame < reverseUntil ? Pedal.Brake : easing ? Pedal.Off : Pedal.Gas;
-            TryJump(onGround && rearDown && frontDown);
+            TryJump(rearDown && frontDown);
             if (Trace is not null && frame % 15 == 0)
                 Trace($"{frame / FrameRate,6:F2}s x {x,7:F2} y {body.Position.Y,6:F2} v {rb.Velocity.X,5:F1},{rb.Velocity.Y,5:F1} angle {angle,6:F1} target {target,6:F1} spin {spin,7:F1} {(rearDown ? 'R' : '-')}{(frontDown ? 'F' : '-')} {leaning} {wanted}");
         }
