@@ -46,8 +46,25 @@ public class NavigationTests
 
         public Vector2 CentreOf(GameObject o)
         {
+            WaitForSlides();
             var r = o.GetComponent<ScreenElement>()!.PixelRect(Backend.ScreenWidth, Backend.ScreenHeight);
             return new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+        }
+
+        private readonly List<tweens> slides = new();
+
+        /// <summary>Lets the menu pieces finish sliding in, as a player waits before reaching for a button.</summary>
+        public void WaitForSlides()
+        {
+            for (var i = 0; i < 600 && Host.Time.TimeScale > 0 && Sliding(); i++) Frames(1);
+        }
+
+        private bool Sliding()
+        {
+            Host.FindBehaviours(slides);
+            foreach (var s in slides)
+                if (s.IsAlive && Host.Tweens.IsMoving(s.Transform)) return true;
+            return false;
         }
 
         /// <summary>A press in one frame and its release in the next.</summary>
@@ -324,6 +341,7 @@ public class NavigationTests
         Runtime.Destroy(Game_Controller.destoryMenu);
         var root = game.Host.Instantiate(screen)!;
         game.Frames(2);
+        game.WaitForSlides();
         var elements = new List<ScreenElement>();
         root.GetComponentsInChildren(elements);
         Assert.NotEmpty(elements);

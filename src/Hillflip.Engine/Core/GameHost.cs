@@ -95,10 +95,10 @@ public sealed partial class GameHost : IDisposable
         foreach (var o in tree)
             o.EffectiveActive = o.ActiveInHierarchy;
         foreach (var o in tree)
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 RegisterComponent(c);
         foreach (var o in tree)
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (o.EffectiveActive) c.OnActiveChanged(true);
         WakeTree(tree);
         ReturnTree(tree);
@@ -178,7 +178,7 @@ public sealed partial class GameHost : IDisposable
         _treeScratch.Clear();
         CollectTree(obj, _treeScratch);
         foreach (var o in _treeScratch)
-            foreach (var c in o.Components) c.OnDestroyRequested();
+            foreach (var c in o.ComponentList) c.OnDestroyRequested();
     }
 
     /// <summary>Removes one component at the end of the frame (a joint stops acting at once).</summary>
@@ -259,7 +259,7 @@ public sealed partial class GameHost : IDisposable
         foreach (var o in tree)
         {
             if (!o.EffectiveActive) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is Behaviour b) list.Add(b);
         }
         foreach (var b in list) Wake(b);
@@ -314,7 +314,7 @@ public sealed partial class GameHost : IDisposable
             var now = o.ActiveInHierarchy;
             if (now == o.EffectiveActive) continue;
             o.EffectiveActive = now;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 if (c.IsDestroyed) continue;
                 c.OnActiveChanged(now);
@@ -469,11 +469,11 @@ public sealed partial class GameHost : IDisposable
             if (root.IsDestroyed) continue;
             var tree = RentTree(root);
             foreach (var o in tree)
-                foreach (var c in o.Components)
+                foreach (var c in o.ComponentList)
                     if (c is Behaviour b && !b.IsDestroyed && b.Awoken && b.GameObject.EffectiveActive) DisableHook(b);
             foreach (var o in tree)
             {
-                foreach (var c in o.Components)
+                foreach (var c in o.ComponentList)
                     if (!c.IsDestroyed) RemoveComponent(c, detach: false);
                 o.IsDestroyed = true;
             }

@@ -38,6 +38,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    // The list itself, so engine loops enumerate it without boxing an enumerator.
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The free-standing original this object was copied from, when its copies are recycled.</summary>
     internal GameObject? PoolOrigin { get; set; }
 

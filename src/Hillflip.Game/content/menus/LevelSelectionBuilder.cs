@@ -7,7 +7,8 @@ namespace Hillflip.Game.Content;
 
 /// <summary>
 /// The level grid: thirty cells in six columns and five rows, each with its number (winter courses in
-/// icy blue), under a title, with a back button for mouse players beside the back key.
+/// icy blue), under a title, with a back button for mouse players beside the back key. The rows
+/// slide in from alternate sides, each a little after the one above.
 /// </summary>
 internal static class LevelSelectionBuilder
 {
@@ -19,15 +20,23 @@ internal static class LevelSelectionBuilder
 
     private const int Layer = MenuKit.ScreenLayer;
 
+    public const float RowSlideTime = 1.05f;
+    public const float RowSlideStagger = 0.05f;
+
+    // The cells of a row slide as one and whoosh at the same instant, so each is a sixth as loud.
+    private const float CellWhooshVolume = 0.5f / Columns;
+
     public static GameObject Build(GameHost host)
     {
         var root = MenuKit.Root("LevelSelection");
         root.AddComponent<Level_Back_Script>();
 
-        MenuKit.Text(host, root, "Title", "Choose a level", MenuKit.Top, new Vector2(0, -0.095f), 46, Layer + 1, MenuKit.Sun);
+        var title = MenuKit.Text(host, root, "Title", "Choose a level", MenuKit.Top, new Vector2(0, -0.095f), 46, Layer + 1, MenuKit.Sun).GameObject;
+        tweens.Attach(title, Tweenbuttons.slideToRightSide, 1f);
 
         var back = MenuKit.IconButton(host, root, "Back", N.IconBack, "menu", MenuKit.TopLeft, new Vector2(0.1f, -0.095f), 0.13f, Layer + 2);
         back.AddComponent<Menu_Script>();
+        tweens.Attach(back, Tweenbuttons.slideToLeftSide, 1f);
 
         var open = host.Pictures.Get(N.LevelOpen);
         var winter = host.Pictures.Get(N.LevelOpenWinter);
@@ -47,6 +56,8 @@ internal static class LevelSelectionBuilder
                 });
                 var number = new GameObject("Number", cell);
                 number.AddComponent(new ScreenText { Text = level.ToString(CultureInfo.InvariantCulture), FontSize = 38, Order = Layer + 3 });
+                var side = row % 2 == 0 ? Tweenbuttons.slideToLeftSide : Tweenbuttons.slideToRightSide;
+                tweens.Attach(cell, side, RowSlideTime + row * RowSlideStagger, CellWhooshVolume);
             }
         }
         return root;

@@ -4,7 +4,10 @@ using Hillflip.Game.Content.Sounds;
 
 namespace Hillflip.Game.Content;
 
-/// <summary>The two screens that end a ride: level complete and game over.</summary>
+/// <summary>
+/// The two screens that end a ride: level complete and game over. The whole card rises in from a
+/// screen below, and its buttons slide in from the right just after it.
+/// </summary>
 public static class ResultTemplates
 {
     private const int Order = 250;
@@ -38,9 +41,9 @@ public static class ResultTemplates
         root.AddComponent(score);
         root.AddComponent<Level_Comp_Script>();
 
-        ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.17f), "replay");
-        MenuButton(host, root, new Vector2(0.5f, 0.17f));
-        ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con");
+        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.17f), "replay"), 1.1f);
+        Slide(MenuButton(host, root, new Vector2(0.5f, 0.17f)), 1.15f);
+        Slide(ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con"), 1.2f);
         return root;
     }
 
@@ -52,20 +55,24 @@ public static class ResultTemplates
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.58f), TextAnchor.MiddleCenter, Ink),
             timeValue = Text(root, "ScoreText", "", new Vector2(0.5f, 0.45f), TextAnchor.MiddleCenter, Gold),
         });
-        ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay");
-        MenuButton(host, root, new Vector2(0.56f, 0.22f));
+        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay"), 1.1f);
+        Slide(MenuButton(host, root, new Vector2(0.56f, 0.22f)), 1.15f);
         return root;
     }
 
     private static GameObject Screen(GameHost host, string name, string title)
     {
+        // Built a screen below its place; the scroller brings the whole card up to the origin.
         var root = new GameObject(name);
+        root.Transform.LocalPosition = new Vector3(0, -1, 0);
+        root.AddComponent(new tweens { buttonTween = Tweenbuttons.inGameEndScroller, time = 1f });
+        // The shade reaches a fifth of a screen below the bottom edge, so the card's overshoot never lifts it off the ground.
         var dim = new GameObject("Dim", root);
-        dim.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
+        dim.Transform.LocalPosition = new Vector3(0.5f, 0.4f, 0);
         var shade = dim.AddComponent<ScreenImage>();
         shade.Picture = host.Pictures.Get("ui_dim");
         shade.Units = ScreenUnits.Viewport;
-        shade.Size = Vector2.One;
+        shade.Size = new Vector2(1f, 1.2f);
         shade.Color = new Rgba(255, 255, 255, 110);
         shade.Order = Order;
         var panel = new GameObject("Panel", root);
@@ -108,7 +115,7 @@ public static class ResultTemplates
         return image;
     }
 
-    private static void ButtonScript(GameHost host, GameObject root, string name, string picture, Vector2 at, string check)
+    private static GameObject ButtonScript(GameHost host, GameObject root, string name, string picture, Vector2 at, string check)
     {
         var o = Control(host, root, name, picture, at);
         o.AddComponent(new Button_Script
@@ -117,13 +124,18 @@ public static class ResultTemplates
             normalImage = host.Pictures.Get(picture),
             pressImage = host.Pictures.Get(picture + "_pressed"),
         });
+        return o;
     }
 
-    private static void MenuButton(GameHost host, GameObject root, Vector2 at)
+    private static GameObject MenuButton(GameHost host, GameObject root, Vector2 at)
     {
         var o = Control(host, root, "Menu", "ui_icon_menu", at);
         o.AddComponent<Menu_Script>();
+        return o;
     }
+
+    // The buttons come in one after another from the same side, the leftmost first, so they never cross.
+    private static void Slide(GameObject button, float time) => tweens.Attach(button, Tweenbuttons.slideToRightSide, time);
 
     private static GameObject Control(GameHost host, GameObject root, string name, string picture, Vector2 at)
     {
