@@ -58,6 +58,7 @@ public static class Program
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
         long restartBytes = 0;
+        long restartPhysics = 0;
         var allocatingFrames = 0;
         for (var i = 0; i < frames; i++)
         {
@@ -72,6 +73,7 @@ public static class Program
             if (StaticVariables.isLevelClear || StaticVariables.isBikeBlast || !StaticVariables.levelObject.Exists())
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                var physicsBeforeRestart = host.PhysicsAllocatedBytes;
                 StaticVariables.level1DefluatValue();
                 host.Destroy(StaticVariables.levelObject);
                 StaticVariables.levelObject = host.Instantiate("Level" + level);
@@ -81,10 +83,11 @@ public static class Program
                 host.RunFrame();
                 restarts++;
                 restartBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                restartPhysics += host.PhysicsAllocatedBytes - physicsBeforeRestart;
             }
         }
         var total = GC.GetAllocatedBytesForCurrentThread() - allocBefore - restartBytes;
-        var physics = host.PhysicsAllocatedBytes - physicsBefore;
+        var physics = host.PhysicsAllocatedBytes - physicsBefore - restartPhysics;
         var collections = GC.CollectionCount(0) - gen0;
         Array.Sort(times);
         return new Result(total - physics, total, collections, times[frames / 2], times[(int)(frames * 0.99)], allocatingFrames);

@@ -43,6 +43,12 @@ public abstract class Behaviour : Component
     /// <summary>Calls the action after a delay of scaled seconds.</summary>
     public void Invoke(Action action, float delay) => RequireHost().Scheduler.Invoke(this, action, delay);
 
+    /// <summary>
+    /// Calls the action with a state after a delay of scaled seconds. With a static action (one made
+    /// once) the call allocates nothing, unlike a delegate made from an instance method each time.
+    /// </summary>
+    public void Invoke(Action<object> action, object state, float delay) => RequireHost().Scheduler.Invoke(this, action, state, delay);
+
     /// <summary>Calls the action after the first delay, then every period, catching up owed ticks.</summary>
     public void InvokeRepeating(Action action, float first, float period) =>
         RequireHost().Scheduler.InvokeRepeating(this, action, first, period);

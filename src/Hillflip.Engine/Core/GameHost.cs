@@ -556,6 +556,18 @@ public sealed partial class GameHost : IDisposable
         }
     }
 
+    internal void SafeCall(Behaviour owner, Action<object> action, object state)
+    {
+        try
+        {
+            action(state);
+        }
+        catch (Exception e)
+        {
+            LogHookFailure(owner, Hook.Call, e);
+        }
+    }
+
     internal void SafeCall(Behaviour owner, Action action)
     {
         try

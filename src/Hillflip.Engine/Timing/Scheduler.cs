@@ -14,7 +14,9 @@ public sealed class Scheduler
     private struct Timed
     {
         public Behaviour Owner;
-        public Action Action;
+        public Action? Action;
+        public Action<object>? StateAction;
+        public object? State;
         public double Due;
         public double Period;
         public bool Repeating;
@@ -31,6 +33,9 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, Action action, float delay) =>
         _timed.Add(new Timed { Owner = owner, Action = action, Due = Now + delay });
+
+    internal void Invoke(Behaviour owner, Action<object> action, object state, float delay) =>
+        _timed.Add(new Timed { Owner = owner, StateAction = action, State = state, Due = Now + delay });
 
     internal void InvokeRepeating(Behaviour owner, Action action, float first, float period)
     {
@@ -90,7 +95,8 @@ public sealed class Scheduler
             if (!t.Repeating)
             {
                 Cancel(i);
-                _host.SafeCall(t.Owner, t.Action);
+                if (t.StateAction is not null) _host.SafeCall(t.Owner, t.StateAction, t.State!);
+                else _host.SafeCall(t.Owner, t.Action!);
                 continue;
             }
             while (t.Due <= now && !_timed[i].Cancelled && t.Owner.IsAlive)
@@ -99,7 +105,7 @@ public sealed class Scheduler
                 var stored = _timed[i];
                 stored.Due = t.Due;
                 _timed[i] = stored;
-                _host.SafeCall(t.Owner, t.Action);
+                _host.SafeCall(t.Owner, t.Action!);
             }
         }
         _timed.RemoveAll(static t => t.Cancelled);

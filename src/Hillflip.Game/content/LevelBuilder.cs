@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hillflip.Engine;
 using Hillflip.Game.Content.Sounds;
 
@@ -10,6 +11,21 @@ public static class LevelBuilder
     public const int SceneryLayer = -10;
     public const int GroundLayer = 0;
     public const int BikeLayer = 10;
+
+    // Effect originals are built once per host and shared by every course built in it, so the copies
+    // that pickups and crashes spawn are recycled across rides instead of made anew.
+    private static readonly ConditionalWeakTable<GameHost, Dictionary<string, GameObject>> Originals = new();
+
+    private static GameObject Original(GameHost host, string name, Func<GameHost, GameObject> build)
+    {
+        var known = Originals.GetOrCreateValue(host);
+        if (!known.TryGetValue(name, out var original))
+        {
+            original = build(host);
+            known[name] = original;
+        }
+        return original;
+    }
 
     public static void RegisterAll(TemplateRegistry templates)
     {
@@ -34,7 +50,7 @@ public static class LevelBuilder
         var bike = BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, hud.FlipText);
         var crash = bike.GetComponentInChildren<colliderBody_Script>()!;
         crash.pauseButton = hud.Pause;
-        root.AddComponent(new CrashDust { dust = EffectBuilders.BuildCrashBurst(host, course.IsWinter), rider = crash.head?.Transform });
+        root.AddComponent(new CrashDust { dust = Original(host, course.IsWinter ? "CrashSnow" : "CrashDust", h => EffectBuilders.BuildCrashBurst(h, course.IsWinter)), rider = crash.head?.Transform });
         BuildCaptions(root, course, line);
 
         // The run itself: music on the root, the finish on the front tyre.
@@ -152,7 +168,7 @@ public static class LevelBuilder
 
     private static void BuildCoins(GameHost host, GameObject root, CourseData course, ScreenText counter)
     {
-        var effect = EffectBuilders.BuildCoinBurst(host);
+        var effect = Original(host, "CoinBurst", EffectBuilders.BuildCoinBurst);
 
         var coins = new GameObject("Coins", root);
         var picture = host.Pictures.Get("coin");

@@ -41,7 +41,7 @@ public class FrontTire_Script : Behaviour
                 if (StaticVariables.pause.Exists()) Runtime.Destroy(StaticVariables.pause);
                 StaticVariables.isLevelClear = true;
                 if (!StaticVariables.isPause) audio2?.Play();
-                Invoke(chairUpWait, 2f);
+                Invoke(ChairUpWait, this, 2f);
             }
         }
         if (StaticVariables.isBikeBlast && runOnce1)
@@ -59,6 +59,8 @@ public class FrontTire_Script : Behaviour
             }
         }
     }
+
+    private static readonly Action<object> ChairUpWait = tire => ((FrontTire_Script)tire).chairUpWait();
 
     public void chairUpWait()
     {
