@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hillflip.Engine;
 
 namespace Hillflip.Game;
@@ -7,34 +6,15 @@ namespace Hillflip.Game;
 /// A control of the bike carousel: "back" and "next" step through the bikes, "select" keeps the bike in
 /// view and returns to the main menu. It shrinks while pressed and acts once per press, on a release over it.
 /// </summary>
-public class Bike_Selection_button_Script : PressableControl
+public class Bike_Selection_button_Script : ScaleReleaseControl
 {
     public const string Back = "back";
     public const string Next = "next";
     public const string Select = "select";
 
     public string btn_type = "";
-    public Vector3 normal = Vector3.One;
-    public Vector3 press = Vector3.One;
 
-    protected override PressFeedback Feedback => PressFeedback.ScaleActOnRelease;
-
-    protected override void applyLogicOnRelease(Vector2 position)
-    {
-        if (PlayOnce) return;
-        PlayOnce = true;
-        if (!Hit(position)) return;
-        // The carousel's clicks ignore the sound switch; only a pause silences them.
-        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
-        addFunctionality();
-    }
-
-    protected override void checkHitImage(Vector2 position, bool pressed)
-    {
-        Transform.LocalScale = pressed && Hit(position) ? press : normal;
-    }
-
-    public void addFunctionality()
+    public override void addFunctionality()
     {
         if (btn_type == Select)
         {
