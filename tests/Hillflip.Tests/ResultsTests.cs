@@ -16,10 +16,18 @@ public class ResultsTests
         ScreenImage I(string n) => new GameObject(n, root).AddComponent<ScreenImage>();
         var score = root.AddComponent(new Update_Level_Score
         {
-            levelText = T("level"), timeText = T("timeLabel"), timeValue = T("time"), bonusText = T("bonusLabel"),
-            bonusValue = T("bonus"), totalText = T("totalLabel"), totalValue = T("total"),
-            trofi1 = I("t1"), trofi2 = I("t2"), trofi3 = I("t3"),
-            enableRewad = new Picture("won", 1, 1, new byte[4]), disableReward = new Picture("lost", 1, 1, new byte[4]),
+            levelText = T("level"),
+            timeText = T("timeLabel"),
+            timeValue = T("time"),
+            bonusText = T("bonusLabel"),
+            bonusValue = T("bonus"),
+            totalText = T("totalLabel"),
+            totalValue = T("total"),
+            trofi1 = I("t1"),
+            trofi2 = I("t2"),
+            trofi3 = I("t3"),
+            enableRewad = new Picture("won", 1, 1, new byte[4]),
+            disableReward = new Picture("lost", 1, 1, new byte[4]),
         });
         return (host, score);
     }

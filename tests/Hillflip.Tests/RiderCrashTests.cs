@@ -43,8 +43,13 @@ public class RiderCrashTests
             Crash = crashObj.AddComponent(new colliderBody_Script
             {
                 pauseButton = PauseButton,
-                head = Parts["head"], chest = Parts["chest"], arm = Parts["arm"], hand = Parts["hand"],
-                body_down = Parts["body_down"], thai = Parts["thai"], foot = Parts["foot"],
+                head = Parts["head"],
+                chest = Parts["chest"],
+                arm = Parts["arm"],
+                hand = Parts["hand"],
+                body_down = Parts["body_down"],
+                thai = Parts["thai"],
+                foot = Parts["foot"],
             });
             var road = new GameObject("road", root) { Tag = "road" };
             Road = road.AddComponent<BoxCollider2D>();

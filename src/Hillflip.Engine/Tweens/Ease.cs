@@ -34,26 +34,26 @@ public static class Easing
                 return t < 0.5f ? 2 * t * t : -1 + (4 - 2 * t) * t;
             case Ease.EaseInCubic: return t * t * t;
             case Ease.EaseOutCubic:
-            {
-                var u = t - 1;
-                return u * u * u + 1;
-            }
+                {
+                    var u = t - 1;
+                    return u * u * u + 1;
+                }
             case Ease.EaseInOutCubic:
                 return t < 0.5f ? 4 * t * t * t : (t - 1) * (2 * t - 2) * (2 * t - 2) + 1;
             case Ease.EaseInBack: return t * t * ((BackOvershoot + 1) * t - BackOvershoot);
             case Ease.EaseOutBack:
-            {
-                var u = t - 1;
-                return u * u * ((BackOvershoot + 1) * u + BackOvershoot) + 1;
-            }
+                {
+                    var u = t - 1;
+                    return u * u * ((BackOvershoot + 1) * u + BackOvershoot) + 1;
+                }
             case Ease.EaseInOutBack:
-            {
-                var s = BackOvershoot * 1.525f;
-                var u = t * 2;
-                if (u < 1) return 0.5f * (u * u * ((s + 1) * u - s));
-                u -= 2;
-                return 0.5f * (u * u * ((s + 1) * u + s) + 2);
-            }
+                {
+                    var s = BackOvershoot * 1.525f;
+                    var u = t * 2;
+                    if (u < 1) return 0.5f * (u * u * ((s + 1) * u - s));
+                    u -= 2;
+                    return 0.5f * (u * u * ((s + 1) * u + s) + 2);
+                }
             case Ease.EaseOutBounce:
                 if (t < 1 / 2.75f) return 7.5625f * t * t;
                 if (t < 2 / 2.75f) { t -= 1.5f / 2.75f; return 7.5625f * t * t + 0.75f; }
