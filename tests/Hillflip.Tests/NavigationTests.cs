@@ -189,13 +189,15 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Exit_control_and_then_the_back_key_stack_two_questions_that_no_answers()
+    public void Exit_control_and_then_the_back_key_stack_two_questions_each_no_closing_one()
     {
         using var game = new MenuGame();
         game.Tap("Exit");
         game.Back();
         Assert.Equal(4, game.Count<Yes_Script>());
-        // The two questions lie on top of each other, so one tap on "no" answers both.
+        // The two questions lie on top of each other; a tap on "no" closes only one of them.
+        game.Tap("No");
+        Assert.Equal(2, game.Count<Yes_Script>());
         game.Tap("No");
         Assert.Equal(0, game.Count<Yes_Script>());
         Assert.False(StaticVariables.isDialogShow || Yes_Script.runOnce);
