@@ -14,18 +14,8 @@ public static class BikeBuilder
         body.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
         var rb = body.AddComponent<Rigidbody2D>();
         rb.AngularDamping = RideTuning.ChassisAngularDamping;
-        var box = body.AddComponent<BoxCollider2D>();
-        box.Size = RideTuning.ChassisSize;
-        box.Offset = RideTuning.ChassisOffset;
-        box.Density = RideTuning.ChassisDensity;
-        box.Friction = RideTuning.ChassisFriction;
-        box.CollisionGroup = RideTuning.BikeGroup;
-        var engine = body.AddComponent<BoxCollider2D>();
-        engine.Size = RideTuning.EngineSize;
-        engine.Offset = RideTuning.EngineOffset;
-        engine.Density = RideTuning.EngineDensity;
-        engine.Friction = RideTuning.ChassisFriction;
-        engine.CollisionGroup = RideTuning.BikeGroup;
+        FrameBox(body, RideTuning.ChassisSize, RideTuning.ChassisOffset, RideTuning.ChassisDensity);
+        FrameBox(body, RideTuning.EngineSize, RideTuning.EngineOffset, RideTuning.EngineDensity);
         var look = body.AddComponent<SpriteRenderer>();
         look.Sprite = host.Pictures.Get("nb" + bikeIndex);
         look.SortingLayer = LevelBuilder.BikeLayer;
@@ -42,6 +32,16 @@ public static class BikeBuilder
         var rider = RiderBuilder.Build(host, bike, rb, at, bikeIndex);
         body.GetComponent<Bike_Controller>()!.playerObj = rider.Root;
         return bike;
+    }
+
+    private static void FrameBox(GameObject body, Vector2 size, Vector2 offset, float density)
+    {
+        var box = body.AddComponent<BoxCollider2D>();
+        box.Size = size;
+        box.Offset = offset;
+        box.Density = density;
+        box.Friction = RideTuning.ChassisFriction;
+        box.CollisionGroup = RideTuning.BikeGroup;
     }
 
     /// <summary>A ring a little wider than the tyre, so every touch of the road re-arms the jump.</summary>
