@@ -38,8 +38,8 @@ public static class HillflipGame
         host.Destroy(Game_Controller.destoryMenu);
         host.Time.TimeScale = 1;
         StaticVariables.levelNo = n;
-        // The help dialog dresses the backdrop for the course before a ride; here it is skipped.
-        new HelpDialog_Script().setBackgroundImage();
+        // The help dialog dresses the backdrop before a ride; here it is skipped, so dress it now.
+        Backdrop.Dress(n);
         StaticVariables.levelObject = host.Instantiate("Level" + n);
     }
 }

@@ -12,15 +12,9 @@ public class WindowSmokeTests
 
     public WindowSmokeTests(ITestOutputHelper output) => _output = output;
 
-    private static string? XvfbRun()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-        {
-            var candidate = Path.Combine(dir, "xvfb-run");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    /// <summary>Whether a command is on the PATH (the window tests need Debian's virtual screen tools).</summary>
+    internal static bool Has(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
     internal static (int Code, string Err) RunLauncher(IEnumerable<string> args, bool window, int timeoutSeconds = 90)
     {
@@ -28,7 +22,7 @@ public class WindowSmokeTests
         var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (window)
         {
-            psi.FileName = XvfbRun()!;
+            psi.FileName = "xvfb-run";
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", launcher }) psi.ArgumentList.Add(a);
         }
         else
@@ -51,7 +45,7 @@ public class WindowSmokeTests
     [Fact]
     public void Window_shows_sky_ground_and_bike_in_a_1280_by_720_screenshot()
     {
-        if (XvfbRun() is null)
+        if (!Has("xvfb-run"))
         {
             _output.WriteLine("xvfb-run is not installed; the window smoke test needs it (.ci/run installs it)");
             return;

@@ -17,8 +17,7 @@ public class WindowWalkTests
 
     public WindowWalkTests(ITestOutputHelper output) => _output = output;
 
-    private static bool Has(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+    private static bool Has(string tool) => WindowSmokeTests.Has(tool);
 
     /// <summary>Where the controls sit on a 1280 x 720 screen, in window pixels (origin top left), taken from the game's own layout.</summary>
     private static Dictionary<string, Vector2> Layout()

@@ -25,12 +25,12 @@ public static class DialogBuilder
         pause.SetActive(false);
 
         var warning = Dialog(host, root, "WarningDialog", "Leave the ride?", WarningOrder);
-        Text(warning, "Question", "Your ride on this course will be lost.", new Vector2(0.5f, 0.55f), 26, WarningOrder + 2);
+        PanelKit.Text(warning, "Question", "Your ride on this course will be lost.", new Vector2(0.5f, 0.55f), 26, WarningOrder + 2, Ink);
         Button(host, warning, "Yes", "ui_btn_red", new Vector2(0.4f, 0.38f), WarningOrder, dialogs.yesBtnScript, width: 0.3f);
         Button(host, warning, "No", "ui_btn_green", new Vector2(0.6f, 0.38f), WarningOrder, controller.noBtnScript, width: 0.3f);
 
         var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
-        Text(settings, "SensitivityLabel", "Tilt steering sensitivity", new Vector2(0.5f, 0.58f), 26, SettingsOrder + 2);
+        PanelKit.Text(settings, "SensitivityLabel", "Tilt steering sensitivity", new Vector2(0.5f, 0.58f), 26, SettingsOrder + 2, Ink);
         var sliderObj = new GameObject("ControlSlider", settings);
         sliderObj.Transform.LocalPosition = new Vector3(0.47f, 0.47f, 0);
         var slider = sliderObj.AddComponent<UiSlider>();
@@ -71,27 +71,12 @@ public static class DialogBuilder
         shade.Size = Vector2.One;
         shade.Tint = new Rgba(255, 255, 255, 130);
         shade.Order = order;
-        var panel = new GameObject("Panel", dialog);
-        panel.Transform.LocalPosition = new Vector3(0.5f, 0.47f, 0);
-        var look = panel.AddComponent<ScreenImage>();
-        look.Picture = host.Pictures.Get("panel_dialog");
-        look.Size = new Vector2(0.95f, 0.62f);
-        look.Order = order + 1;
-        Text(dialog, "Title", title, new Vector2(0.5f, 0.705f), 40, order + 2, new Rgba(255, 255, 255));
+        PanelKit.Image(host, dialog, "Panel", "panel_dialog", new Vector2(0.5f, 0.47f), new Vector2(0.95f, 0.62f), order + 1);
+        PanelKit.Text(dialog, "Title", title, new Vector2(0.5f, 0.705f), 40, order + 2, Rgba.White, shadow: true);
         return dialog;
     }
 
-    private static void Text(GameObject parent, string name, string text, Vector2 at, int size, int order, Rgba? colour = null)
-    {
-        var o = new GameObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
-        var t = o.AddComponent<ScreenText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = colour ?? new Rgba(70, 48, 20);
-        t.Shadow = colour is not null;
-        t.Order = order;
-    }
+    private static readonly Rgba Ink = new(70, 48, 20);
 
     private static void Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action onClick, float width = 0.42f)
     {

@@ -128,10 +128,8 @@ public static class RiderBuilder
     {
         var j = owner.AddComponent<HingeJoint2D>();
         j.ConnectedBody = other;
-        var pos = owner.Transform.Position;
-        var local = new Vector2(worldPoint.X - pos.X, worldPoint.Y - pos.Y);
-        var a = -owner.Transform.Angle * MathF.PI / 180f;
-        j.Anchor = new Vector2(local.X * MathF.Cos(a) - local.Y * MathF.Sin(a), local.X * MathF.Sin(a) + local.Y * MathF.Cos(a));
+        var local = owner.Transform.InverseTransformPoint(new Vector3(worldPoint, 0));
+        j.Anchor = new Vector2(local.X, local.Y);
         j.UseLimits = limited;
         j.Limits = new JointAngleLimits2D { Min = min, Max = max };
     }

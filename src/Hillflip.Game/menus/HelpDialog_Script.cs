@@ -10,9 +10,6 @@ namespace Hillflip.Game;
 /// </summary>
 public class HelpDialog_Script : PressableControl
 {
-    /// <summary>Courses from this number on are winter courses with snow.</summary>
-    public const int FirstWinterLevel = 16;
-
     public string value = "";
     public bool runOnce;
 
@@ -67,23 +64,6 @@ public class HelpDialog_Script : PressableControl
         Selection_Button_click.isClicked = false;
     }
 
-    /// <summary>
-    /// Dresses the backdrop for the chosen course: the camera's first child shows the sky, the children
-    /// of its second child are the snow layers, which only winter courses fill.
-    /// </summary>
-    public void setBackgroundImage()
-    {
-        if (Runtime.MainCamera is not { } cam) return;
-        var winter = StaticVariables.levelNo >= FirstWinterLevel;
-        var t = cam.Transform;
-        if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<SpriteRenderer>() is { } backdrop)
-            backdrop.Sprite = Runtime.LoadPicture(winter ? "bg" : "background");
-        if (t.ChildCount < 2) return;
-        var snow = t.GetChild(1);
-        for (var i = 0; i < snow.ChildCount; i++)
-        {
-            if (snow.GetChild(i).GameObject.GetComponent<SpriteRenderer>() is not { } layer) continue;
-            layer.Sprite = Runtime.LoadPicture(!winter ? "" : i % 2 == 0 ? "snow" : "snow1");
-        }
-    }
+    /// <summary>Dresses the backdrop for the chosen course.</summary>
+    public void setBackgroundImage() => Backdrop.Dress(StaticVariables.levelNo);
 }

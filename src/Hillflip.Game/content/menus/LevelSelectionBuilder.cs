@@ -50,7 +50,7 @@ internal static class LevelSelectionBuilder
                 var cell = MenuKit.Image(host, root, "Level" + level, N.LevelLocked, MenuKit.Centre, offset, new Vector2(CellSize, CellSize), Layer + 2).GameObject;
                 cell.AddComponent(new Level_Selection_Script
                 {
-                    normalImage = level >= HelpDialog_Script.FirstWinterLevel ? winter : open,
+                    normalImage = level >= Backdrop.FirstWinterLevel ? winter : open,
                     lockImage = locked,
                     levelComp = root,
                 });

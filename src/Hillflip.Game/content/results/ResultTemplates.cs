@@ -67,42 +67,14 @@ public static class ResultTemplates
         root.Transform.LocalPosition = new Vector3(0, -1, 0);
         root.AddComponent(new tweens { buttonTween = Tweenbuttons.inGameEndScroller, time = 1f });
         // The shade reaches a fifth of a screen below the bottom edge, so the card's overshoot never lifts it off the ground.
-        var dim = new GameObject("Dim", root);
-        dim.Transform.LocalPosition = new Vector3(0.5f, 0.4f, 0);
-        var shade = dim.AddComponent<ScreenImage>();
-        shade.Picture = host.Pictures.Get("ui_dim");
-        shade.Units = ScreenUnits.Viewport;
-        shade.Size = new Vector2(1f, 1.2f);
-        shade.Color = new Rgba(255, 255, 255, 110);
-        shade.Order = Order;
-        var panel = new GameObject("Panel", root);
-        panel.Transform.LocalPosition = new Vector3(0.5f, 0.47f, 0);
-        var look = panel.AddComponent<ScreenImage>();
-        look.Picture = host.Pictures.Get("panel_result");
-        look.Size = new Vector2(1.3f, 0.8125f);
-        look.Order = Order + 1;
-        var heading = new GameObject("Title", root);
-        heading.Transform.LocalPosition = new Vector3(0.5f, 0.8f, 0);
-        var t = heading.AddComponent<ScreenText>();
-        t.Text = title;
-        t.FontSize = 48;
-        t.Order = Order + 3;
+        PanelKit.Image(host, root, "Dim", "ui_dim", new Vector2(0.5f, 0.4f), new Vector2(1f, 1.2f), Order, ScreenUnits.Viewport, new Rgba(255, 255, 255, 110));
+        PanelKit.Image(host, root, "Panel", "panel_result", new Vector2(0.5f, 0.47f), new Vector2(1.3f, 0.8125f), Order + 1);
+        PanelKit.Text(root, "Title", title, new Vector2(0.5f, 0.8f), 48, Order + 3, Rgba.White, shadow: true);
         return root;
     }
 
-    private static ScreenText Text(GameObject root, string name, string text, Vector2 at, TextAnchor anchor, Rgba colour)
-    {
-        var o = new GameObject(name, root);
-        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
-        var t = o.AddComponent<ScreenText>();
-        t.Text = text;
-        t.FontSize = 30;
-        t.Anchor = anchor;
-        t.Color = colour;
-        t.Shadow = false;
-        t.Order = Order + 3;
-        return t;
-    }
+    private static ScreenText Text(GameObject root, string name, string text, Vector2 at, TextAnchor anchor, Rgba colour) =>
+        PanelKit.Text(root, name, text, at, 30, Order + 3, colour, anchor);
 
     private static ScreenImage Trophy(GameHost host, GameObject root, string name, float x)
     {

@@ -1,0 +1,29 @@
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// The backdrop behind a course: the camera's first child shows the sky, the children of its second
+/// child are the snow layers, which only winter courses fill.
+/// </summary>
+public static class Backdrop
+{
+    /// <summary>Courses from this number on are winter courses with snow.</summary>
+    public const int FirstWinterLevel = 16;
+
+    public static void Dress(int levelNo)
+    {
+        if (Runtime.MainCamera is not { } cam) return;
+        var winter = levelNo >= FirstWinterLevel;
+        var t = cam.Transform;
+        if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<SpriteRenderer>() is { } sky)
+            sky.Sprite = Runtime.LoadPicture(winter ? "bg" : "background");
+        if (t.ChildCount < 2) return;
+        var snow = t.GetChild(1);
+        for (var i = 0; i < snow.ChildCount; i++)
+        {
+            if (snow.GetChild(i).GameObject.GetComponent<SpriteRenderer>() is not { } layer) continue;
+            layer.Sprite = Runtime.LoadPicture(!winter ? "" : i % 2 == 0 ? "snow" : "snow1");
+        }
+    }
+}
