@@ -50,7 +50,7 @@ internal sealed class Autopilot
         this.backend = backend;
         this.host = host;
         this.course = course;
-        line = GroundShape.Smooth(course.Ground, RideTuning.GroundSampleSpacing);
+        line = course.Line;
         FindLips();
     }
 

@@ -74,7 +74,7 @@ public class RideScriptedTests
         game.Frames(100);
 
         var course = CourseData.Load(1);
-        var line = GroundShape.Smooth(course.Ground, RideTuning.GroundSampleSpacing);
+        var line = course.Line;
         foreach (var name in new[] { "head", "chest", "arm", "hand", "body_down", "thai", "foot" })
         {
             var p = game.Find(name).Transform.Position;

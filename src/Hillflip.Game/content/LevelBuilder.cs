@@ -40,7 +40,7 @@ public static class LevelBuilder
     public static GameObject Build(GameHost host, CourseData course)
     {
         var root = new GameObject(course.Name);
-        var line = GroundShape.Smooth(course.Ground, RideTuning.GroundSampleSpacing);
+        var line = course.Line;
         BuildGround(host, root, course, line);
         BuildScenery(host, root, course, line);
         var bikeIndex = Math.Clamp(host.Prefs.GetInt(StaticVariables.bikeKey), 0, 4);

@@ -20,6 +20,11 @@ public sealed class CourseData
 
     public bool IsWinter => Theme == "winter";
 
+    private Vector2[]? _line;
+
+    /// <summary>The smoothed ground line that is ridden and drawn, made once from the control points.</summary>
+    public Vector2[] Line => _line ??= GroundShape.Smooth(Ground, RideTuning.GroundSampleSpacing);
+
     /// <summary>Reads the course text format; a bad line gives an error naming the course and line.</summary>
     public static CourseData Parse(string name, string text)
     {
@@ -76,8 +81,23 @@ public sealed class CourseData
         return course;
     }
 
-    /// <summary>The course held in the game's resources under levels/levelN.txt.</summary>
+    private static readonly Dictionary<int, CourseData> Loaded = new();
+
+    /// <summary>The course held in the game's resources under levels/levelN.txt, read once per process.</summary>
     public static CourseData Load(int level)
+    {
+        lock (Loaded)
+        {
+            if (!Loaded.TryGetValue(level, out var course))
+            {
+                course = Read(level);
+                Loaded[level] = course;
+            }
+            return course;
+        }
+    }
+
+    private static CourseData Read(int level)
     {
         var name = $"levels/level{level}.txt";
         using var stream = typeof(CourseData).Assembly.GetManifestResourceStream(name)
