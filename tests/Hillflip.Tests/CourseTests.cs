@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillflip.Game;
 using Hillflip.Game.Content;
+using Hillflip.Riders;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content;
+using Hillflip.Riders;
 using Xunit;
 
 namespace Hillflip.Tests;
