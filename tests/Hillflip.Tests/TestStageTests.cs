@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Hillflip.Engine;
+using Hillflip.Game;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -33,5 +35,50 @@ public class TestStageTests
         stage.Dispose();
         Assert.Throws<ObjectDisposedException>(() => stage.Frames(1));
         Assert.Null(GameHost.Current);
+    }
+
+    // Built and dropped in a frame of its own, so nothing on this test's stack still points at the host.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference DisposedGame(string state)
+    {
+        using var game = state == "ride paused" || state == "ride running" ? TestStage.Ride() : TestStage.Menus();
+        switch (state)
+        {
+            case "ride paused":
+                game.Frames(30);
+                game.Tap("PauseButton");
+                game.Frames(2);
+                Assert.True(StaticVariables.isPause);
+                break;
+            case "ride running":
+                game.Backend.PressMouse(new System.Numerics.Vector2(1200, 100));
+                game.Frames(60);
+                break;
+            case "settings open":
+                game.Tap("Settings");
+                Assert.True(game.Find("SettingsDialog").ActiveSelf);
+                break;
+            case "course grid":
+                game.Tap("Race");
+                game.RunUntil(() => game.Screen("LevelSelection") is not null, 300);
+                break;
+        }
+        return new WeakReference(game.Host);
+    }
+
+    [Theory]
+    [InlineData("ride paused")]
+    [InlineData("ride running")]
+    [InlineData("settings open")]
+    [InlineData("course grid")]
+    public void A_disposed_game_is_let_go_whatever_it_was_showing(string state)
+    {
+        var host = DisposedGame(state);
+        for (var i = 0; i < 3 && host.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(host.IsAlive, $"a game disposed with the {state} is still reachable");
     }
 }
