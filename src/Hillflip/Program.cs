@@ -1,4 +1,5 @@
 using System.Reflection;
+using Hillflip.Game;
 
 namespace Hillflip;
 
@@ -24,6 +25,8 @@ public static class Program
             return 0;
         }
         if (options.WriteIconsDir is { } iconDir) return IconWriter.Write(iconDir);
+        // Pictures and sounds are made on worker threads while the window and its font open.
+        HillflipGame.PrepareInBackground();
         return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level);
     }
 }
