@@ -11,7 +11,7 @@ public class LayoutTests
         [(640, 480), (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280), (600, 900)];
 
     /// <summary>How to bring up each screen, and the pictures on it that must keep apart. A new screen is one line here.</summary>
-    private static readonly Dictionary<string, (Action<NavigationTests.MenuGame> Show, string[] Apart)> Screens = new()
+    private static readonly Dictionary<string, (Action<TestStage> Show, string[] Apart)> Screens = new()
     {
         ["main menu"] = (_ => { }, []),
         ["course grid"] = (g => Replace(g, "LevelSelection"), []),
@@ -44,7 +44,7 @@ public class LayoutTests
     [MemberData(nameof(Cases))]
     public void Every_piece_stays_in_the_window_and_clear_of_the_others(string screen, int width, int height, bool resized)
     {
-        using var game = resized ? new NavigationTests.MenuGame() : new NavigationTests.MenuGame(width: width, height: height);
+        using var game = resized ? TestStage.Menus() : TestStage.Menus(width: width, height: height);
         Screens[screen].Show(game);
         Settle(game);
         if (resized)
@@ -60,7 +60,7 @@ public class LayoutTests
     [Fact]
     public void The_check_finds_a_button_off_the_window_and_two_texts_over_each_other()
     {
-        using var game = new NavigationTests.MenuGame(width: 800, height: 600);
+        using var game = TestStage.Menus(width: 800, height: 600);
         game.WaitForSlides();
         Assert.Empty(LayoutCheck.Faults(game.Host));
         game.Find("Exit").Transform.Position += new System.Numerics.Vector3(0.2f, 0, 0);
@@ -73,13 +73,13 @@ public class LayoutTests
     }
 
     // The screen in place of the menu, as the menu's own controls leave it.
-    private static void Replace(NavigationTests.MenuGame game, string template)
+    private static void Replace(TestStage game, string template)
     {
         game.Host.Destroy(Game_Controller.destoryMenu);
         game.Host.Instantiate(template);
     }
 
-    private static void Ride(NavigationTests.MenuGame game)
+    private static void Ride(TestStage game)
     {
         game.Host.Destroy(Game_Controller.destoryMenu);
         StaticVariables.levelNo = 1;
@@ -88,14 +88,14 @@ public class LayoutTests
         game.Frames(2);
     }
 
-    private static void Result(NavigationTests.MenuGame game, string template)
+    private static void Result(TestStage game, string template)
     {
         game.Host.Destroy(StaticVariables.levelObject);
         StaticVariables.bounceCounter = 12;
         StaticVariables.dialog = game.Host.Instantiate(template);
     }
 
-    private static void Settle(NavigationTests.MenuGame game)
+    private static void Settle(TestStage game)
     {
         game.Frames(2);
         game.WaitForSlides();
