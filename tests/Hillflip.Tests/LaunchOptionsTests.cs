@@ -30,6 +30,7 @@ public sealed class LaunchOptionsTests : IDisposable
         { ["--screenshot=a=b.png"], new LaunchOptions(Screenshot: "a=b.png") },
         { ["--prefs", "-odd-name.txt"], new LaunchOptions(PrefsPath: "-odd-name.txt") },
         { ["--prefs=--odd.txt"], new LaunchOptions(PrefsPath: "--odd.txt") },
+        { ["--write-icons", "/tmp/icons"], new LaunchOptions(WriteIconsDir: "/tmp/icons") },
     };
 
     [Theory]
@@ -80,7 +81,7 @@ public sealed class LaunchOptionsTests : IDisposable
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N"])
+        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--write-icons DIR"])
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }

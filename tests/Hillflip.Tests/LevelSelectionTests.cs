@@ -4,17 +4,16 @@ using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content.Pictures;
 using Xunit;
-using MenuGame = Hillflip.Tests.NavigationTests.MenuGame;
 
 namespace Hillflip.Tests;
 
 public class LevelSelectionTests
 {
     // The text is set after the start-up check of loaded values, so the grid meets it as it is.
-    private static MenuGame GridWith(string? progress)
+    private static TestStage GridWith(string? progress)
     {
         var prefs = PreferenceStore.InMemory();
-        var game = new MenuGame(prefs);
+        var game = TestStage.Menus(prefs);
         if (progress is not null) prefs.SetString("Level", progress);
         game.Tap("Race");
         return game;
