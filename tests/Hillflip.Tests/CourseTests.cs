@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillflip.Game;
 using Hillflip.Game.Content;
+using Hillflip.Riders;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -98,7 +99,7 @@ public class CourseTests
     {
         var course = CourseData.Load(level);
         Assert.True(LevelTable.TryGet(level, out _, out var par));
-        using var game = new GameTestHost(level: level);
+        using var game = TestStage.Ride(level: level);
         game.Frames(10);
         var pilot = new Autopilot(game.Backend, game.Host, course);
         var recent = new Queue<string>();

@@ -14,7 +14,7 @@ public class RideScriptedTests
     [Fact]
     public void A_held_lean_off_the_kicker_pulls_a_backflip_and_lands_it()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var body = game.Find("Body");
         var text = game.Find("FlipText").GetComponent<ScreenText>()!;
         game.Frames(10);
@@ -55,13 +55,12 @@ public class RideScriptedTests
     [Fact]
     public void Landing_on_the_head_crashes_into_a_ragdoll_lying_on_the_ground()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(10);
         // Full throttle and leaning back from the start tips the bike over backwards.
         game.Backend.PressMouse(Gas);
         game.Backend.HoldKey(Key.Left);
-        for (var f = 0; f < 600 && !StaticVariables.isBikeBlast; f++) game.Frames(1);
-        Assert.True(StaticVariables.isBikeBlast, "the rider should have crashed");
+        game.RunUntil(() => StaticVariables.isBikeBlast, 600);
         game.Backend.ReleaseKey(Key.Left);
         // Let the ragdoll settle, within the two seconds before the game-over screen replaces the course.
         game.Frames(100);
@@ -83,7 +82,7 @@ public class RideScriptedTests
     [Fact]
     public void Jump_works_once_on_the_ground_and_again_after_landing()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var body = game.Find("Body");
         game.Frames(60);
         Assert.True(StaticVariables.grounded);
@@ -106,8 +105,7 @@ public class RideScriptedTests
         Assert.False(StaticVariables.grounded);
 
         // Landing re-arms it.
-        game.Frames(90);
-        Assert.True(StaticVariables.grounded);
+        game.RunUntil(() => StaticVariables.grounded, 90);
         Assert.False(StaticVariables.isBikeBlast);
     }
 }

@@ -3,13 +3,13 @@ using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content;
 
-namespace Hillflip.Tests;
+namespace Hillflip.Riders;
 
 /// <summary>
 /// Rides a course the way a player does: it only holds the on-screen throttle (or the brake beside
 /// it) and presses the lean and jump keys, judging by where the bike is and by the ground ahead.
 /// </summary>
-internal sealed class Autopilot
+public sealed class Autopilot
 {
     private static readonly Vector2 GasPoint = new(1200, 100);
     private static readonly Vector2 BrakePoint = new(100, 100);
