@@ -11,10 +11,10 @@ public class RideHandlingTests
 {
     private static readonly Vector2 Gas = new(1200, 100);
 
-    private static float ForwardSpeed(GameTestHost game) => game.Find("Body").GetComponent<Rigidbody2D>()!.Velocity.X;
+    private static float ForwardSpeed(TestStage game) => game.Find("Body").GetComponent<Rigidbody2D>()!.Velocity.X;
 
     /// <summary>Holds the throttle from the start line for a while, then lets go of it.</summary>
-    private static void RunUp(GameTestHost game, float seconds, bool byMouse)
+    private static void RunUp(TestStage game, float seconds, bool byMouse)
     {
         game.Frames(10);
         if (byMouse) game.Backend.PressMouse(Gas);
@@ -33,7 +33,7 @@ public class RideHandlingTests
     [InlineData(4.0f, false)]
     public void Brake_at_full_speed_stops_the_bike_upright_and_then_backs_it_up(float throttleSeconds, bool byStopControl)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var body = game.Find("Body").Transform;
         RunUp(game, throttleSeconds, byStopControl);
         if (byStopControl) game.Backend.PressMouse(game.CentreOf("Stop"));
@@ -64,9 +64,9 @@ public class RideHandlingTests
     }
 
     /// <summary>A course with a long slope down at the given angle, ridden by the chosen bike.</summary>
-    private static GameTestHost Downhill(float degrees)
+    private static TestStage Downhill(float degrees)
     {
-        var game = new GameTestHost();
+        var game = TestStage.Ride();
         game.Host.Destroy(StaticVariables.levelObject);
         game.Frames(1);
         var drop = MathF.Tan(degrees * MathF.PI / 180f) * 40f;
@@ -97,7 +97,7 @@ public class RideHandlingTests
     }
 
     /// <summary>Lifts the real bike clear of the ground and switches gravity off, so it hangs in the air at rest.</summary>
-    private static Rigidbody2D Float(GameTestHost game)
+    private static Rigidbody2D Float(TestStage game)
     {
         game.Frames(30);
         game.Host.Physics.Gravity = Vector2.Zero;
@@ -115,7 +115,7 @@ public class RideHandlingTests
     [InlineData(Key.Right, -1f)]
     public void A_held_lean_in_the_air_turns_at_most_300_degrees_a_second_and_the_turn_ends_on_release(Key key, float side)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var body = Float(game);
         var start = body.Rotation;
         game.Backend.HoldKey(key);
@@ -140,7 +140,7 @@ public class RideHandlingTests
     [InlineData(Key.Right, -1f)]
     public void A_tap_of_lean_in_the_air_turns_the_bike_a_little_and_no_further(Key key, float side)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var body = Float(game);
         var start = body.Rotation;
         game.Backend.HoldKey(key);
@@ -155,7 +155,7 @@ public class RideHandlingTests
     [Fact]
     public void Engine_note_rises_with_the_rear_wheel_from_idle_and_falls_again_when_the_bike_stops()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var engine = game.Find("Throttle").GetComponent<AudioSource>()!;
         var pitch = game.Find("Throttle").GetComponent<EnginePitch>()!;
         game.Frames(10);
