@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hillflip.Game.Content;
 
 namespace Hillflip;
 
@@ -14,10 +15,10 @@ public sealed record LaunchOptions(
     int? Level = null)
 {
     public const int FirstLevel = 1;
-    public const int LastLevel = 30;
+    public static int LastLevel => CourseCatalog.Count;
 
     public static string Usage { get; } =
-        """
+        $"""
         Usage: hillflip [options]
 
           --help              show this help and exit
@@ -27,7 +28,7 @@ public sealed record LaunchOptions(
           --screenshot FILE   write the last frame to FILE as PNG (window mode)
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
-          --level N           go straight into the ride of course N (1..30)
+          --level N           go straight into the ride of course N ({FirstLevel}..{LastLevel})
 
         Options with a value also accept the form --option=value.
         """;
