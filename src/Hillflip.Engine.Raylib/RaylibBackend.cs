@@ -35,11 +35,88 @@ public sealed unsafe class RaylibBackend : IBackend
         (Key.P, KeyboardKey.P),
         (Key.R, KeyboardKey.R),
         (Key.F1, KeyboardKey.F1),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Delete, KeyboardKey.Delete),
+        (Key.Home, KeyboardKey.Home),
+        (Key.End, KeyboardKey.End),
+        (Key.PageUp, KeyboardKey.PageUp),
+        (Key.PageDown, KeyboardKey.PageDown),
+        (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift),
+        (Key.LeftControl, KeyboardKey.LeftControl),
+        (Key.RightControl, KeyboardKey.RightControl),
+        (Key.LeftAlt, KeyboardKey.LeftAlt),
+        (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.B, KeyboardKey.B),
+        (Key.C, KeyboardKey.C),
+        (Key.E, KeyboardKey.E),
+        (Key.F, KeyboardKey.F),
+        (Key.G, KeyboardKey.G),
+        (Key.H, KeyboardKey.H),
+        (Key.I, KeyboardKey.I),
+        (Key.J, KeyboardKey.J),
+        (Key.K, KeyboardKey.K),
+        (Key.L, KeyboardKey.L),
+        (Key.M, KeyboardKey.M),
+        (Key.N, KeyboardKey.N),
+        (Key.O, KeyboardKey.O),
+        (Key.Q, KeyboardKey.Q),
+        (Key.T, KeyboardKey.T),
+        (Key.U, KeyboardKey.U),
+        (Key.V, KeyboardKey.V),
+        (Key.X, KeyboardKey.X),
+        (Key.Y, KeyboardKey.Y),
+        (Key.Z, KeyboardKey.Z),
+        (Key.Digit0, KeyboardKey.Zero),
+        (Key.Digit1, KeyboardKey.One),
+        (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit3, KeyboardKey.Three),
+        (Key.Digit4, KeyboardKey.Four),
+        (Key.Digit5, KeyboardKey.Five),
+        (Key.Digit6, KeyboardKey.Six),
+        (Key.Digit7, KeyboardKey.Seven),
+        (Key.Digit8, KeyboardKey.Eight),
+        (Key.Digit9, KeyboardKey.Nine),
+        (Key.F2, KeyboardKey.F2),
+        (Key.F3, KeyboardKey.F3),
+        (Key.F4, KeyboardKey.F4),
+        (Key.F5, KeyboardKey.F5),
+        (Key.F6, KeyboardKey.F6),
+        (Key.F7, KeyboardKey.F7),
+        (Key.F8, KeyboardKey.F8),
+        (Key.F9, KeyboardKey.F9),
+        (Key.F10, KeyboardKey.F10),
+        (Key.F11, KeyboardKey.F11),
+        (Key.F12, KeyboardKey.F12),
+        (Key.Minus, KeyboardKey.Minus),
+        (Key.Equal, KeyboardKey.Equal),
     };
 
     private readonly RaylibAudio _audio = new();
     private readonly Dictionary<int, UploadedTexture> _textures = new(128);
     private readonly bool[] _tapped = new bool[(int)Key.Count];
+    private int _pad = -1;
+
+    private static readonly (PadButton Button, GamepadButton Device)[] PadMap =
+    {
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTriggerButton, GamepadButton.LeftTrigger2),
+        (PadButton.RightTriggerButton, GamepadButton.RightTrigger2),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb),
+        (PadButton.RightStick, GamepadButton.RightThumb),
+    };
     private TextRenderer? _text;
     private bool _windowOpen;
     private string? _screenshotPath;
@@ -143,11 +220,43 @@ public sealed unsafe class RaylibBackend : IBackend
             input.SetKey(key, held, pressed, released);
         }
 
-        var pad = RL.IsGamepadAvailable(0);
-        input.JumpHeld = input.GetKey(Key.Space) || (pad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-        input.JumpDown = input.GetKeyDown(Key.Space) || (pad && RL.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        PollPad(input);
+        input.JumpHeld = input.GetKey(Key.Space) || input.GetPadButton(PadButton.South);
+        input.JumpDown = input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South);
         input.Acceleration = Vector3.Zero;
         return RL.GetFrameTime();
+    }
+
+    /// <summary>Reads the first pad found; one plugged in while the game runs is picked up on the next frame.</summary>
+    private void PollPad(InputState input)
+    {
+        if (_pad < 0 || !RL.IsGamepadAvailable(_pad))
+        {
+            _pad = -1;
+            for (var i = 0; i < 4; i++)
+                if (RL.IsGamepadAvailable(i)) { _pad = i; break; }
+        }
+        input.PadConnected = _pad >= 0;
+        foreach (var (button, device) in PadMap)
+        {
+            var on = _pad >= 0;
+            input.SetPadButton(button,
+                on && RL.IsGamepadButtonDown(_pad, device),
+                on && RL.IsGamepadButtonPressed(_pad, device),
+                on && RL.IsGamepadButtonReleased(_pad, device));
+        }
+        if (_pad < 0)
+        {
+            for (var a = 0; a < (int)PadAxis.Count; a++) input.SetPadAxis((PadAxis)a, 0f);
+            return;
+        }
+        input.SetPadAxis(PadAxis.LeftX, RL.GetGamepadAxisMovement(_pad, GamepadAxis.LeftX));
+        input.SetPadAxis(PadAxis.LeftY, RL.GetGamepadAxisMovement(_pad, GamepadAxis.LeftY));
+        input.SetPadAxis(PadAxis.RightX, RL.GetGamepadAxisMovement(_pad, GamepadAxis.RightX));
+        input.SetPadAxis(PadAxis.RightY, RL.GetGamepadAxisMovement(_pad, GamepadAxis.RightY));
+        // Triggers report -1 at rest and 1 pulled; the game reads 0 to 1.
+        input.SetPadAxis(PadAxis.LeftTrigger, (RL.GetGamepadAxisMovement(_pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        input.SetPadAxis(PadAxis.RightTrigger, (RL.GetGamepadAxisMovement(_pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
     public void Upload(Picture picture)

@@ -17,6 +17,16 @@ public static class HillflipGame
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
+        host.Disposed += LetGo;
+    }
+
+    // The behaviours share objects through static fields; a game closed mid-ride (paused, a dialog up)
+    // would otherwise stay reachable through them until the next game starts.
+    private static void LetGo(GameHost host)
+    {
+        StaticVariables.LetGo(host);
+        if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
+        Yes_Script.LetGo(host);
     }
 
     /// <summary>

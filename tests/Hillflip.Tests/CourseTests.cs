@@ -70,7 +70,7 @@ public class CourseTests
         }
         Assert.True(course.CoinCount > 0 && course.Par > 0);
 
-        using var game = new GameTestHost(level: level);
+        using var game = TestStage.Ride(level: level);
         game.Frames(2);
         Assert.Equal(course.CoinCount, game.Find("Coins").Transform.ChildCount);
         Assert.Equal(course.CoinCount, StaticVariables.totalCoin);
@@ -202,7 +202,7 @@ public class CourseTests
     public void Autopilot_rides_to_the_finish_within_par_past_every_coin(int level)
     {
         var course = CourseCatalog.Get(level);
-        using var game = new GameTestHost(level: level);
+        using var game = TestStage.Ride(level: level);
         game.Frames(10);
         var pilot = new Autopilot(game.Backend, game.Host, course);
         var recent = new Queue<string>();

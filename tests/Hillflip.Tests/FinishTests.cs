@@ -16,7 +16,7 @@ public class FinishTests
     [InlineData(16, 2560, 1080)]
     public void Bike_brakes_to_rest_inside_the_view_before_the_level_complete_card_covers_it(int level, int width, int height)
     {
-        using var game = new GameTestHost(level: level, width: width, height: height);
+        using var game = TestStage.Ride(level: level, width: width, height: height);
         var firstStep = game.Host.Time.FixedStepCount;
         game.Frames(10);
         var pilot = new Autopilot(game.Backend, game.Host, CourseCatalog.Get(level));
@@ -48,7 +48,7 @@ public class FinishTests
     [InlineData(true)]
     public void No_frame_before_a_result_card_has_arrived_shows_an_empty_world(bool crash)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(5);
         if (crash) StaticVariables.isBikeBlast = true;
         else game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
@@ -71,7 +71,7 @@ public class FinishTests
     [Fact]
     public void Time_at_the_flag_is_cleared_for_the_next_ride()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var firstStep = game.Host.Time.FixedStepCount;
         game.Frames(30);
         game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
@@ -84,13 +84,13 @@ public class FinishTests
     }
 
     /// <summary>The time at the flag counts the ride's physics steps (bar the one before its first start), two hundredths each.</summary>
-    private static void AssertFlagTime(GameTestHost game, long firstStep, int stepsSinceFlag = 0)
+    private static void AssertFlagTime(TestStage game, long firstStep, int stepsSinceFlag = 0)
     {
         var steps = (int)(game.Host.Time.FixedStepCount - firstStep) - stepsSinceFlag;
         Assert.InRange(StaticVariables.flagTime, (steps - 1) * 2, steps * 2);
     }
 
-    private static void AssertWorldDrawn(GameTestHost game, string when)
+    private static void AssertWorldDrawn(TestStage game, string when)
     {
         var drawn = game.Backend.LastFrame!;
         bool ground = false, bike = false;

@@ -22,7 +22,7 @@ public class WindowWalkTests
     /// <summary>Where the controls sit on a 1280 x 720 screen, in window pixels (origin top left), taken from the game's own layout.</summary>
     private static Dictionary<string, Vector2> Layout()
     {
-        using var game = new NavigationTests.MenuGame();
+        using var game = TestStage.Menus();
         Vector2 TopDown(Vector2 p) => new(p.X, 720 - p.Y);
         var spots = new Dictionary<string, Vector2> { ["race"] = TopDown(game.CentreOf("Race")) };
         game.Tap("Race");

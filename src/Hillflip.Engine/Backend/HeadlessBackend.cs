@@ -12,6 +12,10 @@ public sealed class HeadlessBackend : IBackend
     private readonly bool[] _keyHeld = new bool[(int)Key.Count];
     private readonly bool[] _keyWasHeld = new bool[(int)Key.Count];
     private readonly int[] _keyFrames = new int[(int)Key.Count];
+    private readonly bool[] _padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] _padWasHeld = new bool[(int)PadButton.Count];
+    private readonly int[] _padFrames = new int[(int)PadButton.Count];
+    private readonly float[] _padAxes = new float[(int)PadAxis.Count];
     private readonly List<Touch> _pendingTouches = new();
     private readonly List<string> _texts = new(64);
     private readonly List<string> _openedUrls = new();
@@ -94,6 +98,33 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Down in the next frame, up in the one after.</summary>
     public void TapKey(Key key) => HoldKey(key, 1);
 
+    /// <summary>A gamepad is plugged in; scripting a pad button or axis plugs one in.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>Holds a pad button from the next frame for a number of frames (0: until released).</summary>
+    public void HoldPad(PadButton button, int frames = 0)
+    {
+        PadConnected = true;
+        _padHeld[(int)button] = true;
+        _padFrames[(int)button] = frames;
+    }
+
+    public void ReleasePad(PadButton button)
+    {
+        _padHeld[(int)button] = false;
+        _padFrames[(int)button] = 0;
+    }
+
+    /// <summary>Down in the next frame, up in the one after.</summary>
+    public void TapPad(PadButton button) => HoldPad(button, 1);
+
+    /// <summary>Sets a stick or trigger from the next frame on, until set again.</summary>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        PadConnected = true;
+        _padAxes[(int)axis] = value;
+    }
+
     /// <summary>A touch seen in the next frame only (call again each frame for a moving finger).</summary>
     public void AddTouch(Vector2 at, TouchPhase phase, int fingerId = 0) =>
         _pendingTouches.Add(new Touch { FingerId = fingerId, Position = at, Phase = phase });
@@ -117,8 +148,17 @@ public sealed class HeadlessBackend : IBackend
             _keyWasHeld[k] = held;
             if (held && _keyFrames[k] > 0 && --_keyFrames[k] == 0) _keyHeld[k] = false;
         }
-        input.JumpHeld = input.GetKey(Key.Space);
-        input.JumpDown = input.GetKeyDown(Key.Space);
+        input.PadConnected = PadConnected;
+        for (var b = 1; b < (int)PadButton.Count; b++)
+        {
+            var held = PadConnected && _padHeld[b];
+            input.SetPadButton((PadButton)b, held, held && !_padWasHeld[b], !held && _padWasHeld[b]);
+            _padWasHeld[b] = held;
+            if (held && _padFrames[b] > 0 && --_padFrames[b] == 0) _padHeld[b] = false;
+        }
+        for (var a = 0; a < (int)PadAxis.Count; a++) input.SetPadAxis((PadAxis)a, PadConnected ? _padAxes[a] : 0f);
+        input.JumpHeld = input.GetKey(Key.Space) || input.GetPadButton(PadButton.South);
+        input.JumpDown = input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South);
         input.Acceleration = Acceleration;
         foreach (var t in _pendingTouches) input.AddTouch(t);
         _pendingTouches.Clear();

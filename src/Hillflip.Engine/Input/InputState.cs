@@ -44,6 +44,97 @@ public enum Key
     P,
     R,
     F1,
+    Tab,
+    Backspace,
+    Delete,
+    Home,
+    End,
+    PageUp,
+    PageDown,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    LeftAlt,
+    RightAlt,
+    B,
+    C,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    Q,
+    T,
+    U,
+    V,
+    X,
+    Y,
+    Z,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    F2,
+    F3,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    F11,
+    F12,
+    Minus,
+    Equal,
+    Count,
+}
+
+/// <summary>Gamepad buttons by position, whatever the pad prints on them (South is the bottom face button).</summary>
+public enum PadButton
+{
+    None = 0,
+    South,
+    East,
+    West,
+    North,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
+    LeftShoulder,
+    RightShoulder,
+    LeftTriggerButton,
+    RightTriggerButton,
+    Select,
+    Start,
+    LeftStick,
+    RightStick,
+    Count,
+}
+
+/// <summary>Gamepad axes: sticks -1..1 (x right, y down as the pad reports it), triggers 0 (rest) to 1 (pulled).</summary>
+public enum PadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
     Count,
 }
 
@@ -59,6 +150,10 @@ public sealed class InputState
     private readonly bool[] _pressed = new bool[(int)Key.Count];
     private readonly bool[] _released = new bool[(int)Key.Count];
     private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly bool[] _padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] _padPressed = new bool[(int)PadButton.Count];
+    private readonly bool[] _padReleased = new bool[(int)PadButton.Count];
+    private readonly float[] _padAxes = new float[(int)PadAxis.Count];
 
     public bool MouseDown { get; set; }
     public bool MouseHeld { get; set; }
@@ -81,6 +176,42 @@ public sealed class InputState
         _released[(int)key] = releasedThisFrame;
     }
 
+    /// <summary>A gamepad is plugged in (the first one the backend found); without one every pad query reads as idle.</summary>
+    public bool PadConnected { get; set; }
+
+    public bool GetPadButton(PadButton button) => _padHeld[(int)button];
+    public bool GetPadButtonDown(PadButton button) => _padPressed[(int)button];
+    public bool GetPadButtonUp(PadButton button) => _padReleased[(int)button];
+    public float GetPadAxis(PadAxis axis) => _padAxes[(int)axis];
+
+    public void SetPadButton(PadButton button, bool held, bool pressedThisFrame, bool releasedThisFrame)
+    {
+        _padHeld[(int)button] = held;
+        _padPressed[(int)button] = pressedThisFrame;
+        _padReleased[(int)button] = releasedThisFrame;
+    }
+
+    public void SetPadAxis(PadAxis axis, float value) => _padAxes[(int)axis] = float.IsFinite(value) ? value : 0f;
+
+    /// <summary>Lets go of every key and pad button (as releases this frame), e.g. when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (var k = 1; k < _held.Length; k++)
+        {
+            if (_held[k]) _released[k] = true;
+            _held[k] = false;
+        }
+        for (var b = 1; b < _padHeld.Length; b++)
+        {
+            if (_padHeld[b]) _padReleased[b] = true;
+            _padHeld[b] = false;
+        }
+        Array.Clear(_padAxes);
+        if (MouseHeld) MouseUp = true;
+        MouseHeld = false;
+        JumpHeld = false;
+    }
+
     public Touch GetTouch(int index) =>
         (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
@@ -99,5 +230,7 @@ public sealed class InputState
         TouchCount = 0;
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
     }
 }
