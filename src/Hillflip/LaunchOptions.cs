@@ -12,7 +12,8 @@ public sealed record LaunchOptions(
     int? Frames = null,
     string? Screenshot = null,
     string? PrefsPath = null,
-    int? Level = null)
+    int? Level = null,
+    string? WriteIconsDir = null)
 {
     public const int FirstLevel = 1;
     public static int LastLevel => CourseCatalog.Count;
@@ -29,6 +30,8 @@ public sealed record LaunchOptions(
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
           --level N           go straight into the ride of course N ({FirstLevel}..{LastLevel})
+          --write-icons DIR   write the game's icon as PNGs (64, 128, 256 px) into DIR
+                              and exit (the installer uses it)
 
         Options with a value also accept the form --option=value.
         """;
@@ -119,6 +122,9 @@ public sealed record LaunchOptions(
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--write-icons":
+                    options = options with { WriteIconsDir = value };
+                    break;
                 default:
                     options = options with { PrefsPath = value };
                     break;
@@ -129,11 +135,16 @@ public sealed record LaunchOptions(
     }
 
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
-        or "--screenshot" or "--prefs" or "--level";
+        or "--screenshot" or "--prefs" or "--level" or "--write-icons";
 
-    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level";
+    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons";
 
-    private static string ValueName(string name) => name is "--frames" or "--level" ? "N" : "FILE";
+    private static string ValueName(string name) => name switch
+    {
+        "--frames" or "--level" => "N",
+        "--write-icons" => "DIR",
+        _ => "FILE",
+    };
 
     // Digits only: no sign, spaces or exponent, so "+5", " 5" and "1e3" are refused rather than guessed at.
     private static bool TryReadCount(string text, int min, int max, out int value) =>

@@ -17,6 +17,7 @@ public class LaunchOptionsTests
         { ["--screenshot=a=b.png"], new LaunchOptions(Screenshot: "a=b.png") },
         { ["--prefs", "-odd-name.txt"], new LaunchOptions(PrefsPath: "-odd-name.txt") },
         { ["--prefs=--odd.txt"], new LaunchOptions(PrefsPath: "--odd.txt") },
+        { ["--write-icons", "/tmp/icons"], new LaunchOptions(WriteIconsDir: "/tmp/icons") },
     };
 
     [Theory]
@@ -65,7 +66,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N"])
+        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--write-icons DIR"])
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }
