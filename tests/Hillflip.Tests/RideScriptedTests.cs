@@ -67,7 +67,7 @@ public class RideScriptedTests
         // The head and limbs hit the road many times over, but it is one crash, heard once.
         Assert.Equal(1, game.Host.Audio.CountPlayed("crash"));
 
-        var course = CourseData.Load(1);
+        var course = CourseCatalog.Get(1);
         var line = course.Line;
         foreach (var name in new[] { "head", "chest", "arm", "hand", "body_down", "thai", "foot" })
         {
