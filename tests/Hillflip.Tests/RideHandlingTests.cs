@@ -70,9 +70,9 @@ public class RideHandlingTests
         game.Host.Destroy(StaticVariables.levelObject);
         game.Frames(1);
         var drop = MathF.Tan(degrees * MathF.PI / 180f) * 40f;
-        var text = FormattableString.Invariant($"finish 200\ncamlimit 196\nground -46,12 -44,-3.5 0,-3.5 40,{-3.5f - drop} 300,{-3.5f - drop}\n");
+        var text = FormattableString.Invariant($"theme summer\nstart -19.5\nfinish 200\ncamlimit 226\npar 60\nground -46,12 -44,-3.5 0,-3.5 40,{-3.5f - drop} 300,{-3.5f - drop}\n");
         StaticVariables.ResetForNewProcess();
-        StaticVariables.levelObject = game.Host.Spawn(LevelBuilder.Build(game.Host, CourseData.Parse("Level99", text)));
+        StaticVariables.levelObject = game.Host.Spawn(LevelBuilder.Build(game.Host, CourseData.Parse("downhill.txt", "Level99", text)));
         return game;
     }
 
