@@ -20,6 +20,16 @@ public static class HillflipGame
     }
 
     /// <summary>
+    /// Puts the window in the mode the player asked for on the command line, else in the one the game
+    /// last ran in.
+    /// </summary>
+    public static void ApplyWindowMode(GameHost host, bool? fullscreen)
+    {
+        var wanted = fullscreen ?? DevicePrefs.WantsFullscreen(host.Prefs);
+        if (wanted != host.Backend.IsFullscreen) host.Backend.SetFullscreen(wanted);
+    }
+
+    /// <summary>
     /// Builds the start scene, whose game controller shows the first main menu; with a course
     /// number, goes straight into that ride instead.
     /// </summary>
@@ -31,6 +41,10 @@ public static class HillflipGame
         Yes_Script.runOnce = false;
         Selection_Button_click.isClicked = false;
         Select_Bike_.ResetForNewProcess();
+        RideInput.Reset();
+        RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);
+        DevicePrefs.ApplyVolumes(host);
+        if (host.Pictures.Get(PictureCatalog.IconName) is { } icon) host.Backend.SetIcon(icon);
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));

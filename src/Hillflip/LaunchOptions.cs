@@ -11,7 +11,8 @@ public sealed record LaunchOptions(
     int? Frames = null,
     string? Screenshot = null,
     string? PrefsPath = null,
-    int? Level = null)
+    int? Level = null,
+    bool? Fullscreen = null)
 {
     public const int FirstLevel = 1;
     public const int LastLevel = 30;
@@ -28,6 +29,8 @@ public sealed record LaunchOptions(
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
           --level N           go straight into the ride of course N (1..30)
+          --fullscreen        start fullscreen (F11 or Alt+Enter switches while playing)
+          --windowed          start in a window
 
         Options with a value also accept the form --option=value.
         """;
@@ -77,10 +80,18 @@ public sealed record LaunchOptions(
                     return false;
                 }
 
+                if (name is "--fullscreen" or "--windowed" && options.Fullscreen is not null)
+                {
+                    error = "--fullscreen and --windowed cannot both be given";
+                    return false;
+                }
+
                 options = name switch
                 {
                     "--help" => options with { Help = true },
                     "--version" => options with { Version = true },
+                    "--fullscreen" => options with { Fullscreen = true },
+                    "--windowed" => options with { Fullscreen = false },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -128,7 +139,7 @@ public sealed record LaunchOptions(
     }
 
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
-        or "--screenshot" or "--prefs" or "--level";
+        or "--screenshot" or "--prefs" or "--level" or "--fullscreen" or "--windowed";
 
     private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level";
 

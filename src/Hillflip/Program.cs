@@ -23,6 +23,6 @@ public static class Program
             Console.WriteLine("Hillflip " + version.Split('+')[0]);
             return 0;
         }
-        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level);
+        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen);
     }
 }

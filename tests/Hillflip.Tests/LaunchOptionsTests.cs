@@ -17,6 +17,8 @@ public class LaunchOptionsTests
         { ["--screenshot=a=b.png"], new LaunchOptions(Screenshot: "a=b.png") },
         { ["--prefs", "-odd-name.txt"], new LaunchOptions(PrefsPath: "-odd-name.txt") },
         { ["--prefs=--odd.txt"], new LaunchOptions(PrefsPath: "--odd.txt") },
+        { ["--fullscreen"], new LaunchOptions(Fullscreen: true) },
+        { ["--windowed", "--level", "2"], new LaunchOptions(Level: 2, Fullscreen: false) },
     };
 
     [Theory]
@@ -54,6 +56,8 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--frames=5", "--frames", "5" }, "--frames is given more than once")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--level", "3", "extra" }, "unexpected argument 'extra'")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "--fullscreen and --windowed cannot both be given")]
+    [InlineData(new[] { "--windowed=no" }, "--windowed takes no value")]
     public void Bad_arguments_are_refused_with_a_message_naming_the_problem(string[] args, string expected)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
@@ -65,7 +69,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N"])
+        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--fullscreen", "--windowed"])
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }
