@@ -9,6 +9,11 @@ public static class HillflipGame
 {
     public const string Title = "Hillflip";
 
+    // Painted once per process; the window system keeps its own copy.
+    private static readonly Lazy<Picture> WindowIcon = new(() => IconPainter.Paint(WindowIconSize));
+
+    public const int WindowIconSize = 128;
+
     /// <summary>Registers the pictures and templates; safe to call once per host.</summary>
     public static void Install(GameHost host)
     {
@@ -17,6 +22,17 @@ public static class HillflipGame
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
+        host.Disposed += LetGo;
+    }
+
+    // The behaviours share objects through static fields; a game closed mid-ride (paused, a dialog up)
+    // would otherwise stay reachable through them until the next game starts.
+    private static void LetGo(GameHost host)
+    {
+        StaticVariables.LetGo(host);
+        if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
+        Yes_Script.LetGo(host);
+        RideInput.LetGo(host);
     }
 
     /// <summary>
@@ -44,7 +60,7 @@ public static class HillflipGame
         RideInput.Reset();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);
         DevicePrefs.ApplyVolumes(host);
-        if (host.Pictures.Get(PictureCatalog.IconName) is { } icon) host.Backend.SetIcon(icon);
+        host.Backend.SetIcon(WindowIcon.Value);
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));

@@ -12,6 +12,7 @@ public sealed record LaunchOptions(
     string? Screenshot = null,
     string? PrefsPath = null,
     int? Level = null,
+    string? WriteIconsDir = null,
     bool? Fullscreen = null)
 {
     public const int FirstLevel = 1;
@@ -31,6 +32,8 @@ public sealed record LaunchOptions(
           --level N           go straight into the ride of course N (1..30)
           --fullscreen        start fullscreen (F11 or Alt+Enter switches while playing)
           --windowed          start in a window
+          --write-icons DIR   write the game's icon as PNGs (64, 128, 256 px) into DIR
+                              and exit (the installer uses it)
 
         Options with a value also accept the form --option=value.
         """;
@@ -129,6 +132,9 @@ public sealed record LaunchOptions(
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--write-icons":
+                    options = options with { WriteIconsDir = value };
+                    break;
                 default:
                     options = options with { PrefsPath = value };
                     break;
@@ -139,11 +145,16 @@ public sealed record LaunchOptions(
     }
 
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
-        or "--screenshot" or "--prefs" or "--level" or "--fullscreen" or "--windowed";
+        or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--fullscreen" or "--windowed";
 
-    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level";
+    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons";
 
-    private static string ValueName(string name) => name is "--frames" or "--level" ? "N" : "FILE";
+    private static string ValueName(string name) => name switch
+    {
+        "--frames" or "--level" => "N",
+        "--write-icons" => "DIR",
+        _ => "FILE",
+    };
 
     // Digits only: no sign, spaces or exponent, so "+5", " 5" and "1e3" are refused rather than guessed at.
     private static bool TryReadCount(string text, int min, int max, out int value) =>

@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine("Hillflip " + version.Split('+')[0]);
             return 0;
         }
+        if (options.WriteIconsDir is { } iconDir) return IconWriter.Write(iconDir);
         return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen);
     }
 }

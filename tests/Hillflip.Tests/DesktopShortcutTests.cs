@@ -12,7 +12,7 @@ public class DesktopShortcutTests
     [InlineData(true)]
     public void R_starts_the_ride_again_at_once_from_riding_or_paused(bool paused)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(5);
         var startX = game.BikePosition.X;
         var firstLevel = StaticVariables.levelObject;
@@ -41,7 +41,7 @@ public class DesktopShortcutTests
     [Fact]
     public void R_does_nothing_while_the_leave_question_is_up_or_on_the_menu()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(5);
         var level = StaticVariables.levelObject;
         StaticVariables.showWarning = true;
@@ -51,7 +51,7 @@ public class DesktopShortcutTests
         StaticVariables.showWarning = false;
         game.Dispose();
 
-        using var menu = new NavigationTests.MenuGame();
+        using var menu = TestStage.Menus();
         menu.Frames(5);
         menu.Backend.TapKey(Key.R);
         menu.Frames(2);
@@ -61,7 +61,7 @@ public class DesktopShortcutTests
     [Fact]
     public void Losing_focus_pauses_the_ride_with_its_dialog_and_lets_go_of_held_keys()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(5);
         game.Backend.HoldKey(Key.Up);
         game.Frames(30);
@@ -88,7 +88,7 @@ public class DesktopShortcutTests
     [Fact]
     public void Losing_focus_on_the_menu_pauses_nothing()
     {
-        using var game = new NavigationTests.MenuGame();
+        using var game = TestStage.Menus();
         game.Frames(5);
         game.Backend.Focused = false;
         game.Frames(2);
@@ -103,7 +103,7 @@ public class DesktopShortcutTests
     public void F11_and_alt_enter_switch_fullscreen_and_back_and_the_choice_is_kept(Key key, Key modifier)
     {
         var prefs = PreferenceStore.InMemory();
-        using var game = new GameTestHost(prefs: prefs);
+        using var game = TestStage.Ride(prefs: prefs);
         game.Frames(3);
         for (var round = 1; round <= 2; round++)
         {
@@ -126,7 +126,7 @@ public class DesktopShortcutTests
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt(DevicePrefs.Fullscreen, stored);
-        using var game = new GameTestHost(prefs: prefs);
+        using var game = TestStage.Ride(prefs: prefs);
         HillflipGame.ApplyWindowMode(game.Host, option);
         Assert.Equal(expected, game.Backend.IsFullscreen);
         Assert.Equal(stored, prefs.GetInt(DevicePrefs.Fullscreen));
@@ -138,7 +138,7 @@ public class DesktopShortcutTests
         var folder = Path.Combine(Path.GetTempPath(), "hillflip-shots-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = new GameTestHost();
+            using var game = TestStage.Ride();
             game.Find("GameController").GetComponent<DesktopShortcuts>()!.picturesFolder = folder;
             game.Frames(3);
             game.Backend.TapKey(Key.F12);
@@ -161,7 +161,7 @@ public class DesktopShortcutTests
     [Fact]
     public void The_window_gets_the_games_own_icon()
     {
-        using var game = new NavigationTests.MenuGame();
+        using var game = TestStage.Menus();
         var icon = game.Backend.Icon;
         Assert.NotNull(icon);
         Assert.Equal(128, icon!.Width);

@@ -19,6 +19,7 @@ public class LaunchOptionsTests
         { ["--prefs=--odd.txt"], new LaunchOptions(PrefsPath: "--odd.txt") },
         { ["--fullscreen"], new LaunchOptions(Fullscreen: true) },
         { ["--windowed", "--level", "2"], new LaunchOptions(Level: 2, Fullscreen: false) },
+        { ["--write-icons", "/tmp/icons"], new LaunchOptions(WriteIconsDir: "/tmp/icons") },
     };
 
     [Theory]
@@ -69,7 +70,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--fullscreen", "--windowed"])
+        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--write-icons DIR", "--fullscreen", "--windowed"])
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }

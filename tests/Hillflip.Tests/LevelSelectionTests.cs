@@ -4,17 +4,16 @@ using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content.Pictures;
 using Xunit;
-using MenuGame = Hillflip.Tests.NavigationTests.MenuGame;
 
 namespace Hillflip.Tests;
 
 public class LevelSelectionTests
 {
-    private static MenuGame GridWith(string? progress)
+    private static TestStage GridWith(string? progress)
     {
         var prefs = PreferenceStore.InMemory();
         if (progress is not null) prefs.SetString("Level", progress);
-        var game = new MenuGame(prefs);
+        var game = TestStage.Menus(prefs);
         game.Tap("Race");
         return game;
     }

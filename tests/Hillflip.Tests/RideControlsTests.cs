@@ -15,7 +15,7 @@ public class RideControlsTests
     [InlineData(0f, 0.3f, "s")]
     public void Pad_triggers_past_the_threshold_give_the_speed_states(float right, float left, string expected)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(5);
         game.Backend.SetPadAxis(PadAxis.RightTrigger, right);
         game.Backend.SetPadAxis(PadAxis.LeftTrigger, left);
@@ -31,7 +31,7 @@ public class RideControlsTests
     [Fact]
     public void A_trigger_easing_off_a_little_keeps_driving_and_the_pad_alone_rides_forward()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(5);
         var startX = game.BikePosition.X;
         game.Backend.SetPadAxis(PadAxis.RightTrigger, 0.7f);
@@ -53,7 +53,7 @@ public class RideControlsTests
     [InlineData(-0.625f, 0.5f)]
     public void The_left_stick_leans_in_proportion_past_its_dead_zone(float stick, float expectedLean)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(2);
         game.Backend.SetPadAxis(PadAxis.LeftX, stick);
         game.Frames(1);
@@ -65,7 +65,7 @@ public class RideControlsTests
     {
         float TurnWith(Action<HeadlessBackend> lean)
         {
-            using var game = new GameTestHost();
+            using var game = TestStage.Ride();
             game.Frames(5);
             lean(game.Backend);
             game.Frames(25);
@@ -90,7 +90,7 @@ public class RideControlsTests
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetFloat(GamePrefs.Control, control);
-        using var game = new GameTestHost(prefs: prefs);
+        using var game = TestStage.Ride(prefs: prefs);
         game.Frames(2);
         game.Backend.HoldKey(Key.Right);
         game.Frames(1);
@@ -104,7 +104,7 @@ public class RideControlsTests
         {
             var prefs = PreferenceStore.InMemory();
             prefs.SetFloat(GamePrefs.Control, control);
-            using var game = new GameTestHost(prefs: prefs);
+            using var game = TestStage.Ride(prefs: prefs);
             game.Frames(5);
             game.Backend.HoldKey(Key.Left);
             game.Frames(20);
@@ -123,7 +123,7 @@ public class RideControlsTests
         Assert.True(bindings.BindKey(RideAction.Throttle, 0, Key.T));
         bindings.Save(prefs);
 
-        using var game = new GameTestHost(prefs: prefs);
+        using var game = TestStage.Ride(prefs: prefs);
         game.Frames(5);
         game.Backend.HoldKey(Key.Up);
         game.Frames(3);
@@ -147,7 +147,7 @@ public class RideControlsTests
         var bindings = new RideBindings();
         bindings.BindPad(RideAction.Jump, PadButton.North);
         bindings.Save(prefs);
-        using var game = new GameTestHost(prefs: prefs);
+        using var game = TestStage.Ride(prefs: prefs);
         game.Frames(30);
         game.Backend.TapPad(PadButton.South);
         game.Frames(2);

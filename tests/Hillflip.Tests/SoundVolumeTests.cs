@@ -9,9 +9,9 @@ namespace Hillflip.Tests;
 /// <summary>The music and effects volumes, their balance, and music that waits out a pause.</summary>
 public class SoundVolumeTests
 {
-    private static AudioSource Music(GameTestHost game) => StaticVariables.levelObject!.GetComponent<AudioSource>()!;
+    private static AudioSource Music(TestStage game) => StaticVariables.levelObject!.GetComponent<AudioSource>()!;
 
-    private static AudioSource Engine(GameTestHost game) => game.Find("Throttle").GetComponent<AudioSource>()!;
+    private static AudioSource Engine(TestStage game) => game.Find("Throttle").GetComponent<AudioSource>()!;
 
     [Theory]
     [InlineData(100f, 100f)]
@@ -22,7 +22,7 @@ public class SoundVolumeTests
         var prefs = PreferenceStore.InMemory();
         prefs.SetFloat(DevicePrefs.MusicVolume, music);
         prefs.SetFloat(DevicePrefs.EffectsVolume, effects);
-        using var game = new GameTestHost(prefs: prefs);
+        using var game = TestStage.Ride(prefs: prefs);
         game.Frames(5);
         game.Backend.HoldKey(Key.Up);
         game.Frames(5);
@@ -35,7 +35,7 @@ public class SoundVolumeTests
     [Fact]
     public void Turning_a_channel_down_changes_the_sounds_already_playing_and_only_those_of_that_channel()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(5);
         game.Backend.HoldKey(Key.Up);
         game.Frames(5);
@@ -51,7 +51,7 @@ public class SoundVolumeTests
     [InlineData("music_winter")]
     public void By_default_the_music_is_heard_over_the_engine(string tune)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var music = Music(game).Volume * Rms(SoundLibrary.Get(tune));
         var engine = Engine(game).Volume * Rms(SoundLibrary.Get("engine"));
         var db = 20 * Math.Log10(music / engine);
@@ -68,7 +68,7 @@ public class SoundVolumeTests
     [Fact]
     public void The_music_goes_on_from_where_the_pause_held_it()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(120);
         var before = game.Backend.PositionOf(Music(game));
         Assert.InRange(before, 1.5, 2.5);
@@ -91,7 +91,7 @@ public class SoundVolumeTests
     [Fact]
     public void Switching_the_sound_off_while_paused_stops_the_music_for_good()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(30);
         game.Backend.TapKey(Key.Escape);
         game.Frames(3);

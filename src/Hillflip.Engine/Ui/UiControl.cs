@@ -53,9 +53,8 @@ public abstract class UiControl : Behaviour
         // it alone even if the click has just closed this control's dialog.
         if (Interactive && (pointer.Down || pointer.Held || pointer.Up) && Inside(rect, pointer.Position))
         {
-            s_claimFrame = host.Time.FrameCount;
-            s_claimPoint = pointer.Position;
-            s_claimHost = host;
+            host.Controls.ClaimFrame = host.Time.FrameCount;
+            host.Controls.ClaimPoint = pointer.Position;
         }
         FollowPointer(host, pointer, rect);
     }
@@ -70,22 +69,18 @@ public abstract class UiControl : Behaviour
     public sealed override void OnDisable()
     {
         Forget();
-        s_live.Remove(this);
+        Host?.Controls.Live.Remove(this);
     }
-
-    public sealed override void OnEnable()
-    {
-        if (!s_live.Contains(this)) s_live.Add(this);
-    }
-
-    public sealed override void OnDestroy() => s_live.Remove(this);
 
     // Controls that can take a press; the one drawn on top at a point takes it, so a dialog's
     // buttons never press the buttons of a dialog under it.
-    private static readonly List<UiControl> s_live = new();
-    private static long s_claimFrame;
-    private static Vector2 s_claimPoint;
-    private static GameHost? s_claimHost;
+    public sealed override void OnEnable()
+    {
+        var live = Host?.Controls.Live;
+        if (live is not null && !live.Contains(this)) live.Add(this);
+    }
+
+    public sealed override void OnDestroy() => Host?.Controls.Live.Remove(this);
 
     /// <summary>Whether a press on this control stops it reaching the controls drawn under it.</summary>
     private protected virtual bool BlocksPointer => true;
@@ -99,11 +94,13 @@ public abstract class UiControl : Behaviour
     /// </summary>
     public static bool CoversPoint(GameHost host, Vector2 point, int order)
     {
-        if (s_claimHost == host && s_claimFrame == host.Time.FrameCount && s_claimPoint == point) return true;
-        for (var i = 0; i < s_live.Count; i++)
+        var controls = host.Controls;
+        if (controls.ClaimFrame == host.Time.FrameCount && controls.ClaimPoint == point) return true;
+        var live = controls.Live;
+        for (var i = 0; i < live.Count; i++)
         {
-            var c = s_live[i];
-            if (!c.Interactive || c.Host != host || !c.IsActiveAndEnabled || c.Order <= order) continue;
+            var c = live[i];
+            if (!c.Interactive || !c.IsActiveAndEnabled || c.Order <= order) continue;
             if (Inside(c.PixelRect(host.ScreenWidth, host.ScreenHeight), point)) return true;
         }
         return false;
@@ -112,10 +109,11 @@ public abstract class UiControl : Behaviour
     /// <summary>True when no other pointer-blocking control drawn above this one lies under the point.</summary>
     private protected bool IsTopmostAt(GameHost host, Vector2 point)
     {
-        for (var i = 0; i < s_live.Count; i++)
+        var live = host.Controls.Live;
+        for (var i = 0; i < live.Count; i++)
         {
-            var other = s_live[i];
-            if (other == this || !other.BlocksPointer || other.Host != host || !other.IsActiveAndEnabled) continue;
+            var other = live[i];
+            if (other == this || !other.BlocksPointer || !other.IsActiveAndEnabled) continue;
             if (other.Order < Order || (other.Order == Order && other._sequence < _sequence)) continue;
             if (Inside(other.PixelRect(host.ScreenWidth, host.ScreenHeight), point)) return false;
         }

@@ -72,6 +72,12 @@ public static class RideInput
         s_lean = 0;
     }
 
+    /// <summary>Drops the reference to a host being disposed.</summary>
+    public static void LetGo(GameHost host)
+    {
+        if (s_host == host) Reset();
+    }
+
     private static void Refresh()
     {
         var host = Runtime.Host;

@@ -17,6 +17,11 @@ public class Yes_Script : ScaleReleaseControl
     private static long answeredFrame = -1;
     private static GameHost? answeredIn;
 
+    internal static void LetGo(GameHost host)
+    {
+        if (answeredIn == host) answeredIn = null;
+    }
+
     public override void addFunctionality()
     {
         if (answeredIn == Runtime.Host && answeredFrame == Runtime.Time.FrameCount) return;

@@ -8,9 +8,6 @@ internal static class PictureCatalog
     /// <summary>World pictures are drawn at twice the density of a 720-pixel screen showing 10 units.</summary>
     public const float WorldDensity = 160f;
 
-    /// <summary>The window's icon.</summary>
-    public const string IconName = "icon";
-
     public static IReadOnlyList<PictureJob> Jobs()
     {
         var jobs = new List<PictureJob>();
@@ -56,7 +53,6 @@ internal static class PictureCatalog
         jobs.Add(PictureJob.Flat("pedal_brake", button, button, screenDensity, c => ControlPainter.Pedal(c, gas: false)));
         jobs.Add(PictureJob.Flat("spark", ControlPainter.SparkSize, ControlPainter.SparkSize, screenDensity, ControlPainter.Spark));
         AddDialogs(jobs, screenDensity);
-        jobs.Add(PictureJob.Flat(IconName, IconPainter.Size, IconPainter.Size, screenDensity, IconPainter.Draw));
         return jobs;
     }
 
