@@ -14,9 +14,10 @@ public static class HillflipGame
 
     public const int WindowIconSize = 128;
 
-    /// <summary>Registers the pictures and templates; safe to call once per host.</summary>
+    /// <summary>Registers the pictures and templates and holds the loaded preferences to their rules; safe to call once per host.</summary>
     public static void Install(GameHost host)
     {
+        host.Prefs.Check(GamePrefs.Schema);
         PictureLibrary.AddAll(host.Pictures);
         MenuPictures.AddAll(host.Pictures);
         LevelBuilder.RegisterAll(host.Templates);

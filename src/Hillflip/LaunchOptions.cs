@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hillflip.Engine;
 
 namespace Hillflip;
 
@@ -26,7 +27,7 @@ public sealed record LaunchOptions(
           --version           print the version and exit
           --headless          run without a window or sound device
           --frames N          run N frames (N >= 1), then quit
-          --screenshot FILE   write the last frame to FILE as PNG (window mode)
+          --screenshot FILE   write the last frame to FILE as PNG (window mode; the folder must exist)
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
           --level N           go straight into the ride of course N (1..30)
@@ -141,7 +142,33 @@ public sealed record LaunchOptions(
             }
         }
 
+        // Refused here rather than after every frame has run for nothing.
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs the window and cannot be used with --headless";
+            return false;
+        }
+
         return true;
+    }
+
+    /// <summary>
+    /// Looks at the paths the options name: null when the game can use them, else one line saying what is wrong.
+    /// Nothing is created here; a screenshot goes only into a folder that already exists.
+    /// </summary>
+    public static string? FindPathProblem(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.PrefsPath is { } prefs && PreferencePathCheck.FindProblem(prefs) is { } problem) return "--prefs: " + problem;
+        if (options.Screenshot is { } shot)
+        {
+            var full = Path.GetFullPath(shot);
+            if (Directory.Exists(full)) return $"--screenshot: '{full}' is a folder, not a file";
+            var folder = Path.GetDirectoryName(full);
+            if (folder is not null && !Directory.Exists(folder)) return $"--screenshot: the folder '{folder}' does not exist";
+        }
+
+        return null;
     }
 
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"

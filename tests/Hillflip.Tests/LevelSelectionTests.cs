@@ -9,11 +9,12 @@ namespace Hillflip.Tests;
 
 public class LevelSelectionTests
 {
+    // The text is set after the start-up check of loaded values, so the grid meets it as it is.
     private static TestStage GridWith(string? progress)
     {
         var prefs = PreferenceStore.InMemory();
-        if (progress is not null) prefs.SetString("Level", progress);
         var game = TestStage.Menus(prefs);
+        if (progress is not null) prefs.SetString("Level", progress);
         game.Tap("Race");
         return game;
     }

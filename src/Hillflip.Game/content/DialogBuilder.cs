@@ -20,9 +20,9 @@ public static class DialogBuilder
         var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder);
         var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
         pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
-        Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.56f), PauseOrder, dialogs.resumeBtnScript);
-        Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.44f), PauseOrder, dialogs.replayBtnScript);
-        Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.32f), PauseOrder, dialogs.menuBtnScript);
+        Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript);
+        Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.445f), PauseOrder, dialogs.replayBtnScript);
+        Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.31f), PauseOrder, dialogs.menuBtnScript);
         pause.SetActive(false);
 
         var warning = Dialog(host, root, "WarningDialog", "Leave the ride?", WarningOrder);
@@ -32,8 +32,7 @@ public static class DialogBuilder
 
         var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
         PanelKit.Text(settings, "SensitivityLabel", "Tilt steering sensitivity", new Vector2(0.5f, 0.58f), 26, SettingsOrder + 2, Ink);
-        var sliderObj = new GameObject("ControlSlider", settings);
-        sliderObj.Transform.LocalPosition = new Vector3(0.47f, 0.47f, 0);
+        var sliderObj = PanelKit.Placed(host, settings, "ControlSlider", new Vector2(0.449f, 0.47f));
         var slider = sliderObj.AddComponent<UiSlider>();
         slider.MinValue = 0;
         slider.MaxValue = 100;
@@ -42,8 +41,8 @@ public static class DialogBuilder
         slider.Knob = host.Pictures.Get("ui_slider_knob");
         slider.Order = SettingsOrder + 3;
         slider.OnValueChanged = _ => controller.sliderValueChange();
-        var percent = new GameObject("Percentage", settings);
-        percent.Transform.LocalPosition = new Vector3(0.5f + 0.345f * 720f / 1280f + 0.05f, 0.47f, 0);
+        // The slider and its percentage share the panel's width, both inside its border.
+        var percent = PanelKit.Placed(host, settings, "Percentage", new Vector2(0.68f, 0.47f));
         var percentText = percent.AddComponent<UiText>();
         percentText.Size = new Vector2(0.16f, 0.07f);
         percentText.FontSize = 30;
@@ -85,8 +84,7 @@ public static class DialogBuilder
 
     private static void Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action onClick, float width = 0.42f)
     {
-        var o = new GameObject(label + "Button", parent);
-        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var o = PanelKit.Placed(host, parent, label + "Button", at);
         var b = o.AddComponent<UiButton>();
         b.Normal = host.Pictures.Get(picture);
         b.Pressed = host.Pictures.Get(picture + "_pressed");
