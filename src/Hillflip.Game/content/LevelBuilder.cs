@@ -29,11 +29,10 @@ public static class LevelBuilder
 
     public static void RegisterAll(TemplateRegistry templates)
     {
-        for (var n = 1; n <= 30; n++)
+        for (var n = 1; n <= CourseCatalog.Count; n++)
         {
-            if (!CourseData.Exists(n)) continue;
             var level = n;
-            templates.Register("Level" + level, host => Build(host, CourseData.Load(level)));
+            templates.Register("Level" + level, host => Build(host, CourseCatalog.Get(level)));
         }
     }
 
@@ -61,7 +60,7 @@ public static class LevelBuilder
         // The tunes are synthesised about 10 dB quieter than the engine loop; at these volumes the
         // music sits 3 to 4 dB over the engine, so it carries the ride and the engine still reads.
         music.Volume = 1f;
-        root.AddComponent(new Level_Script { camLimit = course.CamLimit });
+        root.AddComponent(new Level_Script { camLimit = course.CamLimit, totalCoin = course.CoinCount, levelTime = course.Par });
         var tyre = bike.Find("FrontWheel")!;
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("coin");
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("finish");
