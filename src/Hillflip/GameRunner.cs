@@ -8,7 +8,7 @@ internal static class GameRunner
 {
     public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level, bool? fullscreen = null)
     {
-        var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line));
+        var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line), schema: GamePrefs.Schema);
 
         IBackend backend;
         if (headless)
