@@ -70,7 +70,7 @@ public class Bike_Controller : Behaviour
 
         RecogniseFlip(Transform.LocalRotation.Z);
 
-        if (Runtime.Input.JumpDown && StaticVariables.grounded)
+        if (RideInput.Pressed(RideAction.Jump) && StaticVariables.grounded)
         {
             jump = true;
             StaticVariables.grounded = false;
@@ -118,14 +118,11 @@ public class Bike_Controller : Behaviour
         jump = false;
     }
 
-    /// <summary>The lean the player asks for: +1 leans back (left arrow), -1 forward (right arrow), 0 none.</summary>
-    private static float ReadLean()
-    {
-        var input = Runtime.Input;
-        if (input.GetKey(Key.Left)) return 1;
-        if (input.GetKey(Key.Right)) return -1;
-        return 0;
-    }
+    /// <summary>
+    /// The lean the player asks for through the bound keys, the d-pad or the stick: positive leans
+    /// back, negative forward, 1 being a full lean at the game's own sensitivity.
+    /// </summary>
+    private static float ReadLean() => RideInput.Lean;
 
     /// <summary>
     /// One step of leaning. A held lean builds up over a moment and stops pushing once the bike spins
@@ -146,7 +143,8 @@ public class Bike_Controller : Behaviour
         if (side != leanSide) leanLevel = 0;
         leanSide = side;
         leanLevel = MathF.Min(1f, leanLevel + Runtime.Time.DeltaTime / profile.LeanRampSeconds);
-        var room = profile.MaxLeanSpin * MathF.Abs(lean) - rb.AngularVelocity * side;
+        // The sensitivity setting makes the lean push harder, never spin faster than the bike's top lean spin.
+        var room = profile.MaxLeanSpin * MathF.Min(1f, MathF.Abs(lean)) - rb.AngularVelocity * side;
         var fade = Math.Clamp(room / profile.LeanSpinBand, 0f, 1f);
         rb.AddTorque(side * profile.LeanTorque * MathF.Abs(lean) * leanLevel * fade);
     }
