@@ -29,7 +29,6 @@ public static class HillflipGame
         Game_Controller.destoryMenu = null;
         colliderBody_Script.isPlayerDestroy = false;
         Yes_Script.runOnce = false;
-        Selection_Button_click.isClicked = false;
         Select_Bike_.ResetForNewProcess();
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);

@@ -33,7 +33,7 @@ public static class LevelBuilder
         {
             if (!CourseData.Exists(n)) continue;
             var level = n;
-            templates.Register("Level" + level, host => Build(host, CourseData.Load(level)));
+            templates.Register("Level" + level, host => Build(host, CourseData.Load(level)), "Level");
         }
     }
 

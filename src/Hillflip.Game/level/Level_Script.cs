@@ -45,7 +45,9 @@ public class Level_Script : Behaviour
             }
             if (StaticVariables.isBikeBlast) music.Stop();
         }
-        if (Runtime.Input.GetKeyUp(Key.Escape) && !StaticVariables.showWarning)
+        // The back key and the pad's Start pause; once paused, the pause dialog has them.
+        var router = Runtime.Router;
+        if ((router.TakeBack(this) || router.TakePause(this)) && !StaticVariables.showWarning)
         {
             Runtime.Time.TimeScale = 0;
             StaticVariables.isPause = true;
