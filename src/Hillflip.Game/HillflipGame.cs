@@ -9,14 +9,24 @@ public static class HillflipGame
 {
     public const string Title = "Hillflip";
 
-    /// <summary>Registers the pictures and templates; safe to call once per host.</summary>
+    /// <summary>Registers the pictures and templates and holds the loaded preferences to their rules; safe to call once per host.</summary>
     public static void Install(GameHost host)
     {
+        host.Prefs.Check(GamePrefs.Schema);
         PictureLibrary.AddAll(host.Pictures);
         MenuPictures.AddAll(host.Pictures);
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
+        host.Disposed += LetGo;
+    }
+
+    // The behaviours share objects through static fields; a game closed mid-ride (paused, a dialog up)
+    // would otherwise stay reachable through them until the next game starts.
+    private static void LetGo(GameHost host)
+    {
+        StaticVariables.LetGo(host);
+        if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
     }
 
     /// <summary>

@@ -44,9 +44,7 @@ internal static class GameRunner
             }
             if (screenshot is not null && !backend.SaveScreenshot(screenshot))
             {
-                Console.Error.WriteLine(headless
-                    ? "hillflip: --screenshot needs the window; nothing was written in headless mode"
-                    : "hillflip: could not write the screenshot to " + screenshot);
+                Console.Error.WriteLine("hillflip: could not write the screenshot to " + screenshot);
                 return 1;
             }
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hillflip.Engine;
 
 namespace Hillflip;
 
@@ -11,7 +12,8 @@ public sealed record LaunchOptions(
     int? Frames = null,
     string? Screenshot = null,
     string? PrefsPath = null,
-    int? Level = null)
+    int? Level = null,
+    string? WriteIconsDir = null)
 {
     public const int FirstLevel = 1;
     public const int LastLevel = 30;
@@ -24,10 +26,12 @@ public sealed record LaunchOptions(
           --version           print the version and exit
           --headless          run without a window or sound device
           --frames N          run N frames (N >= 1), then quit
-          --screenshot FILE   write the last frame to FILE as PNG (window mode)
+          --screenshot FILE   write the last frame to FILE as PNG (window mode; the folder must exist)
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
           --level N           go straight into the ride of course N (1..30)
+          --write-icons DIR   write the game's icon as PNGs (64, 128, 256 px) into DIR
+                              and exit (the installer uses it)
 
         Options with a value also accept the form --option=value.
         """;
@@ -118,21 +122,55 @@ public sealed record LaunchOptions(
                 case "--screenshot":
                     options = options with { Screenshot = value };
                     break;
+                case "--write-icons":
+                    options = options with { WriteIconsDir = value };
+                    break;
                 default:
                     options = options with { PrefsPath = value };
                     break;
             }
         }
 
+        // Refused here rather than after every frame has run for nothing.
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs the window and cannot be used with --headless";
+            return false;
+        }
+
         return true;
     }
 
+    /// <summary>
+    /// Looks at the paths the options name: null when the game can use them, else one line saying what is wrong.
+    /// Nothing is created here; a screenshot goes only into a folder that already exists.
+    /// </summary>
+    public static string? FindPathProblem(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.PrefsPath is { } prefs && PreferencePathCheck.FindProblem(prefs) is { } problem) return "--prefs: " + problem;
+        if (options.Screenshot is { } shot)
+        {
+            var full = Path.GetFullPath(shot);
+            if (Directory.Exists(full)) return $"--screenshot: '{full}' is a folder, not a file";
+            var folder = Path.GetDirectoryName(full);
+            if (folder is not null && !Directory.Exists(folder)) return $"--screenshot: the folder '{folder}' does not exist";
+        }
+
+        return null;
+    }
+
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
-        or "--screenshot" or "--prefs" or "--level";
+        or "--screenshot" or "--prefs" or "--level" or "--write-icons";
 
-    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level";
+    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons";
 
-    private static string ValueName(string name) => name is "--frames" or "--level" ? "N" : "FILE";
+    private static string ValueName(string name) => name switch
+    {
+        "--frames" or "--level" => "N",
+        "--write-icons" => "DIR",
+        _ => "FILE",
+    };
 
     // Digits only: no sign, spaces or exponent, so "+5", " 5" and "1e3" are refused rather than guessed at.
     private static bool TryReadCount(string text, int min, int max, out int value) =>

@@ -23,6 +23,12 @@ public static class Program
             Console.WriteLine("Hillflip " + version.Split('+')[0]);
             return 0;
         }
+        if (options.WriteIconsDir is { } iconDir) return IconWriter.Write(iconDir);
+        if (LaunchOptions.FindPathProblem(options) is { } problem)
+        {
+            Console.Error.WriteLine("hillflip: " + problem);
+            return 2;
+        }
         return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level);
     }
 }

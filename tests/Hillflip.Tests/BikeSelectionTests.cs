@@ -3,7 +3,6 @@ using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content;
 using Xunit;
-using MenuGame = Hillflip.Tests.NavigationTests.MenuGame;
 
 namespace Hillflip.Tests;
 
@@ -12,28 +11,31 @@ public class BikeSelectionTests
     private static readonly float[] Places = [-17.9f, -10.4f, -2.43f, 5.54f, 14.25f];
     private const float Eps = 1e-4f;
 
-    /// <summary>A fresh game (the carousel's own state as at process start) with the carousel opened from the main menu.</summary>
-    private static MenuGame Carousel(int? saved = null, PreferenceStore? prefs = null)
+    /// <summary>
+    /// A fresh game (the carousel's own state as at process start) with the carousel opened from the main menu.
+    /// The saved bike is set after the start-up check of loaded values, so the carousel meets it as it is.
+    /// </summary>
+    private static TestStage Carousel(int? saved = null, PreferenceStore? prefs = null)
     {
         Select_Bike_.ResetForNewProcess();
         prefs ??= PreferenceStore.InMemory();
+        var game = TestStage.Menus(prefs);
         if (saved is { } s) prefs.SetInt("bike", s);
-        var game = new MenuGame(prefs);
         game.Tap("Bikes");
         return game;
     }
 
-    private static float CameraX(MenuGame game) => game.Host.MainCamera!.Transform.Position.X;
+    private static float CameraX(TestStage game) => game.Host.MainCamera!.Transform.Position.X;
 
-    private static GameObject Bike(MenuGame game, int index) => game.Find("Bike" + (index + 1));
+    private static GameObject Bike(TestStage game, int index) => game.Find("Bike" + (index + 1));
 
-    private static float Scale(MenuGame game, int index) => Bike(game, index).Transform.LocalScale.X;
+    private static float Scale(TestStage game, int index) => Bike(game, index).Transform.LocalScale.X;
 
     /// <summary>
     /// Presses and releases a control, then runs frames until well after the camera has stopped;
     /// gives the number of frames in which the camera moved and the watched bike's scale after each of them.
     /// </summary>
-    private static (int Moving, List<float> Scales) Travel(MenuGame game, string control, int watched)
+    private static (int Moving, List<float> Scales) Travel(TestStage game, string control, int watched)
     {
         var at = game.CentreOf(control);
         var scales = new List<float>();
@@ -253,7 +255,7 @@ public class BikeSelectionTests
             }
 
             // The choice outlives the process: a new game rides the same bike.
-            using var next = new GameTestHost(level: 1, prefs: PreferenceStore.Open(path));
+            using var next = TestStage.Ride(level: 1, prefs: PreferenceStore.Open(path));
             next.Frames(1);
             AssertDressedAs(next.Host, steps);
         }

@@ -99,7 +99,7 @@ public class CourseTests
     {
         var course = CourseData.Load(level);
         Assert.True(LevelTable.TryGet(level, out _, out var par));
-        using var game = new GameTestHost(level: level);
+        using var game = TestStage.Ride(level: level);
         game.Frames(10);
         var pilot = new Autopilot(game.Backend, game.Host, course);
         var recent = new Queue<string>();

@@ -10,32 +10,12 @@ public class EffectsTests
 {
     private const float Eps = 1e-3f;
 
-    /// <summary>A bare host with a camera away from the origin, so that world and screen points differ.</summary>
-    private sealed class Stage : IDisposable
+    /// <summary>A bare stage with a camera away from the origin, so that world and screen points differ.</summary>
+    private static TestStage Stage(int width = 1280, int height = 720, float frameDelta = 1f / 60f, bool withCamera = true)
     {
-        public Stage(int width = 1280, int height = 720, float frameDelta = 1f / 60f, bool withCamera = true)
-        {
-            Backend = new HeadlessBackend(width, height, frameDelta);
-            Host = new GameHost(Backend);
-            Host.Log.Echo = false;
-            if (!withCamera) return;
-            var cam = new GameObject("Main Camera");
-            cam.Transform.Position = new Vector3(3f, -1f, -10f);
-            Camera = cam.AddComponent<Camera>();
-            Host.Spawn(cam);
-        }
-
-        public HeadlessBackend Backend { get; }
-        public GameHost Host { get; }
-        public Camera? Camera { get; }
-        public RenderList Frame => Host.Renderer.Frame;
-
-        public void Frames(int n = 1)
-        {
-            for (var i = 0; i < n; i++) Host.RunFrame();
-        }
-
-        public void Dispose() => Host.Dispose();
+        var s = TestStage.Bare(width, height, frameDelta);
+        if (withCamera) s.AddCamera(new Vector3(3f, -1f, -10f));
+        return s;
     }
 
     // ---- text outline --------------------------------------------------------------------------
@@ -58,7 +38,7 @@ public class EffectsTests
         }
     }
 
-    private static (GameObject Text, Outline_Script Outline) OutlinedText(Stage s, Rgba? color = null, Action<Outline_Script>? setup = null)
+    private static (GameObject Text, Outline_Script Outline) OutlinedText(TestStage s, Rgba? color = null, Action<Outline_Script>? setup = null)
     {
         var o = new GameObject("FlipText");
         o.Transform.Position = new Vector3(2f, 0.5f, 2f);
@@ -73,7 +53,7 @@ public class EffectsTests
         return (o, outline);
     }
 
-    private static Vector2 ScreenOf(Stage s, GameObject o) => s.Camera!.WorldToScreenPoint(o.Transform.Position);
+    private static Vector2 ScreenOf(TestStage s, GameObject o) => s.Host.MainCamera!.WorldToScreenPoint(o.Transform.Position);
 
     [Theory]
     [InlineData(0, 0, 1)]
@@ -86,7 +66,7 @@ public class EffectsTests
     [InlineData(7, -1, 1)]
     public void Outline_copy_sits_one_width_away_on_screen_in_its_direction(int index, int dx, int dy)
     {
-        using var s = new Stage();
+        using var s = Stage();
         var (text, _) = OutlinedText(s, setup: o => o.pixelSize = 3f);
         s.Frames();
 
@@ -115,7 +95,7 @@ public class EffectsTests
     [InlineData(1280, 720, false, 1f)]
     public void Outline_width_doubles_only_when_a_side_is_strictly_above_the_double_resolution(int width, int height, bool dependant, float factor)
     {
-        using var s = new Stage(width, height);
+        using var s = Stage(width, height);
         var (text, _) = OutlinedText(s, setup: o =>
         {
             o.pixelSize = 1.5f;
@@ -134,7 +114,7 @@ public class EffectsTests
     [InlineData(0, 0)]
     public void Outline_alpha_is_the_text_alpha_squared_and_keeps_its_own_colour(byte textAlpha, byte outlineAlpha)
     {
-        using var s = new Stage();
+        using var s = Stage();
         var (text, _) = OutlinedText(s, new Rgba(10, 200, 30, textAlpha), o => o.outlineColor = new Rgba(200, 20, 40));
         s.Frames();
 
@@ -145,7 +125,7 @@ public class EffectsTests
     [Fact]
     public void Outline_follows_a_text_changed_and_moved_by_a_per_frame_hook_in_the_same_frame()
     {
-        using var s = new Stage();
+        using var s = Stage();
         var (text, _) = OutlinedText(s, setup: o => o.pixelSize = 2f);
         text.AddComponent<TextChanger>();
         s.Frames(2);
@@ -170,7 +150,7 @@ public class EffectsTests
     [Fact]
     public void Outline_copies_are_drawn_in_the_text_layer_just_behind_the_text()
     {
-        using var s = new Stage();
+        using var s = Stage();
         OutlinedText(s, new Rgba(255, 220, 60));
         s.Frames();
 
@@ -191,7 +171,7 @@ public class EffectsTests
     // ---- snow ----------------------------------------------------------------------------------
 
     /// <summary>A snow group of four layers under a parent at the given height, with the drift on it.</summary>
-    private static (GameObject Group, SnowFalling Snow, GameObject[] Layers) SnowGroup(Stage s, float parentY = CameraMover.RestingHeight)
+    private static (GameObject Group, SnowFalling Snow, GameObject[] Layers) SnowGroup(TestStage s, float parentY = CameraMover.RestingHeight)
     {
         var holder = new GameObject("Holder");
         holder.Transform.Position = new Vector3(-4f, parentY, -10f);
@@ -222,7 +202,7 @@ public class EffectsTests
     [InlineData(3, 0.05f, 503)]
     public void Snow_layer_comes_back_to_the_top_after_its_cycle(int index, float step, int cycle)
     {
-        using var s = new Stage();
+        using var s = Stage();
         var (_, _, layers) = SnowGroup(s);
         foreach (var l in layers) PlaceAt(l, SnowFalling.RestartHeight);
         var heights = new float[cycle + 1];
@@ -246,7 +226,7 @@ public class EffectsTests
     [InlineData(20f, 19.95f)]
     public void Snow_layer_wraps_at_or_below_the_bottom_and_keeps_its_x_and_depth(float start, float after)
     {
-        using var s = new Stage();
+        using var s = Stage();
         var (_, _, layers) = SnowGroup(s);
         PlaceAt(layers[1], start);
         var before = layers[1].Transform.Position;
@@ -260,7 +240,7 @@ public class EffectsTests
     [Fact]
     public void Snow_keeps_its_cycle_around_a_camera_that_has_climbed()
     {
-        using var s = new Stage();
+        using var s = Stage();
         var (group, _, layers) = SnowGroup(s, parentY: 40f);
         var lowest = float.MaxValue;
         var highest = float.MinValue;
@@ -283,7 +263,7 @@ public class EffectsTests
     [Fact]
     public void Snow_falls_while_paused_and_a_pending_effect_waits_for_game_time()
     {
-        using var s = new Stage(frameDelta: 0.05f);
+        using var s = Stage(frameDelta: 0.05f);
         var (_, _, layers) = SnowGroup(s);
         PlaceAt(layers[0], 10f);
         var effect = s.Host.Instantiate(EffectBuilders.BuildCoinBurst(s.Host));
@@ -311,7 +291,7 @@ public class EffectsTests
     [InlineData(3)]
     public void Snow_layer_fills_the_view_and_its_flakes_move_evenly_through_the_wrap(int index)
     {
-        using var s = new Stage(withCamera: false);
+        using var s = Stage(withCamera: false);
         var camera = StartScene.BuildCamera(s.Host);
         var group = camera.Transform.GetChild(1).GameObject;
         var snow = EffectBuilders.AddSnowLayers(s.Host, group);
@@ -345,7 +325,7 @@ public class EffectsTests
 
     // ---- particle bursts -----------------------------------------------------------------------
 
-    private static ParticleBurst Burst(Stage s, Action<ParticleBurst>? setup = null, float angle = 0)
+    private static ParticleBurst Burst(TestStage s, Action<ParticleBurst>? setup = null, float angle = 0)
     {
         var o = new GameObject("Burst");
         o.Transform.Position = new Vector3(2f, 1f, 0);
@@ -364,7 +344,7 @@ public class EffectsTests
         return b;
     }
 
-    private static List<WorldQuad> QuadsOn(Stage s, int layer) => s.Frame.Quads.Where(q => q.Layer == layer).ToList();
+    private static List<WorldQuad> QuadsOn(TestStage s, int layer) => s.Frame.Quads.Where(q => q.Layer == layer).ToList();
 
     private static Vector2 Centre(WorldQuad q) => (q.P0 + q.P1 + q.P2 + q.P3) / 4f;
 
@@ -376,7 +356,7 @@ public class EffectsTests
     [InlineData(30, 0, 0, 0f)]
     public void Burst_fades_and_shrinks_over_its_lifetime_then_stays_without_drawing(int frames, int drawn, int alpha, float size)
     {
-        using var s = new Stage(frameDelta: 0.1f);
+        using var s = Stage(frameDelta: 0.1f);
         var burst = Burst(s);
         s.Frames(frames);
 
@@ -401,7 +381,7 @@ public class EffectsTests
     [InlineData(0f, 0f, 2f, 0.6321f, 0f)]
     public void Burst_particle_flies_from_the_object_along_its_axis_and_falls_with_its_gravity_share(float angle, float gravity, float drag, float x, float y)
     {
-        using var s = new Stage(frameDelta: 0.1f);
+        using var s = Stage(frameDelta: 0.1f);
         s.Host.Physics.Gravity = new Vector2(0, -10f);
         Burst(s, b =>
         {
@@ -422,7 +402,7 @@ public class EffectsTests
     [Fact]
     public void Burst_stands_still_while_time_is_frozen()
     {
-        using var s = new Stage(frameDelta: 0.1f);
+        using var s = Stage(frameDelta: 0.1f);
         Burst(s, b => b.SpeedMin = b.SpeedMax = 3f);
         s.Frames(3);
         var before = QuadsOn(s, 3);
@@ -441,7 +421,7 @@ public class EffectsTests
     {
         List<Vector2> Run()
         {
-            using var s = new Stage();
+            using var s = Stage();
             var original = EffectBuilders.BuildCoinBurst(s.Host);
             var a = s.Host.Instantiate(original);
             var b = s.Host.Instantiate(original);
@@ -459,7 +439,7 @@ public class EffectsTests
     [Fact]
     public void Coin_burst_copies_burst_where_placed_above_the_scenery_and_the_original_stays_out_of_the_scene()
     {
-        using var s = new Stage();
+        using var s = Stage();
         var original = EffectBuilders.BuildCoinBurst(s.Host);
         var copy = s.Host.Instantiate(original);
         copy.Transform.Position = new Vector3(6f, 2f, 0);
@@ -477,7 +457,7 @@ public class EffectsTests
     [Fact]
     public void Copy_of_a_playing_burst_throws_its_own_without_disturbing_the_first()
     {
-        using var s = new Stage(frameDelta: 0.1f);
+        using var s = Stage(frameDelta: 0.1f);
         var first = Burst(s, b => b.SpeedMin = b.SpeedMax = 2f);
         s.Frames(2);
         var before = QuadsOn(s, 3).Select(q => q.P0).ToList();
@@ -494,7 +474,7 @@ public class EffectsTests
     [Fact]
     public void Crash_burst_throws_dust_upward_and_removes_itself()
     {
-        using var s = new Stage(frameDelta: 0.05f);
+        using var s = Stage(frameDelta: 0.05f);
         var copy = s.Host.Instantiate(EffectBuilders.BuildCrashBurst(s.Host));
         copy.Transform.Position = new Vector3(0, -2f, 0);
         s.Frames(4);
@@ -530,7 +510,7 @@ public class EffectsTests
     [Fact]
     public void Effects_allocate_nothing_per_frame_once_warm()
     {
-        using var s = new Stage();
+        using var s = Stage();
         s.Host.Instantiate(EffectBuilders.BuildCoinBurst(s.Host)).Transform.Position = new Vector3(1f, 0, 0);
         s.Host.Instantiate(EffectBuilders.BuildCrashBurst(s.Host, snowy: true));
         var camera = StartScene.BuildCamera(s.Host);

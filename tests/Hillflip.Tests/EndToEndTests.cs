@@ -10,14 +10,14 @@ namespace Hillflip.Tests;
 /// <summary>The whole path a new player takes, pressing what a player presses.</summary>
 public class EndToEndTests
 {
-    private static Vector2 CentreOfControl(NavigationTests.MenuGame game, string name)
+    private static Vector2 CentreOfControl(TestStage game, string name)
     {
         var c = game.Find(name).GetComponent<UiControl>()!;
         var r = c.PixelRect(game.Backend.ScreenWidth, game.Backend.ScreenHeight);
         return new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
     }
 
-    private static void TapKey(NavigationTests.MenuGame game, Key key)
+    private static void TapKey(TestStage game, Key key)
     {
         game.Backend.TapKey(key);
         game.Frames(3);
@@ -27,7 +27,7 @@ public class EndToEndTests
     public void New_player_goes_from_the_menu_through_course_one_to_the_next_course_and_back()
     {
         var prefs = PreferenceStore.InMemory();
-        using var game = new NavigationTests.MenuGame(prefs);
+        using var game = TestStage.Menus(prefs);
         Assert.NotNull(game.Screen("MainMenu1"));
         Assert.Equal(1, game.Host.Time.TimeScale);
         Assert.Equal(new Vector3(-17.9f, -0.9892097f, -10), game.Host.MainCamera!.Transform.Position);
@@ -52,7 +52,8 @@ public class EndToEndTests
         var pilot = new Autopilot(game.Backend, game.Host, CourseData.Load(1));
         Assert.True(pilot.Ride(60), "the ride should reach the finish");
         game.Backend.ReleaseMouse(new Vector2(1200, 100));
-        game.Frames(125);
+        game.RunUntil(() => game.Screen("LevelComplete") is not null, 180);
+        game.Frames(1); // its first frame fills in the figures
         var result = game.Screen("LevelComplete");
         Assert.NotNull(result);
         Assert.Same(result, StaticVariables.dialog);
@@ -67,7 +68,7 @@ public class EndToEndTests
 
         // Next course two seconds after the press.
         game.Tap(game.CentreOf(result.Find("Next")!));
-        game.Frames(125);
+        game.RunUntil(() => StaticVariables.levelObject?.Name == "Level2", 180);
         Assert.Equal("Level2", StaticVariables.levelObject!.Name);
         Assert.Null(game.Screen("LevelComplete"));
         Assert.Equal(2, StaticVariables.levelNo);
@@ -119,7 +120,7 @@ public class EndToEndTests
     public void Settings_slider_is_loaded_shown_and_saved_truncated()
     {
         var prefs = PreferenceStore.InMemory();
-        using var game = new NavigationTests.MenuGame(prefs);
+        using var game = TestStage.Menus(prefs);
         var slider = game.Find("ControlSlider").GetComponent<UiSlider>()!;
         var percent = game.Find("Percentage").GetComponent<UiText>()!;
         Assert.Equal(50f, slider.Value);

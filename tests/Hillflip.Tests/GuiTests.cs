@@ -24,60 +24,15 @@ public class GuiTests
         public override void OnGUI() => Draw?.Invoke();
     }
 
-    private sealed class Scene : IDisposable
+    /// <summary>A bare stage with the script that runs each test's GUI code.</summary>
+    private static TestStage Scene(RuntimePlatform platform = RuntimePlatform.Desktop)
     {
-        public Scene(RuntimePlatform platform = RuntimePlatform.Desktop)
-        {
-            Backend = new HeadlessBackend(Width, Height, platform: platform);
-            Host = new GameHost(Backend);
-            Host.Log.Echo = false;
-            Script = Add<GuiScript>("gui", Vector2.Zero);
-        }
-
-        public HeadlessBackend Backend { get; }
-        public GameHost Host { get; }
-        public GuiScript Script { get; }
-        public RenderList Frame => Host.Renderer.Frame;
-        private bool Touch => Backend.Platform != RuntimePlatform.Desktop;
-
-        public T Add<T>(string name, Vector2 anchor) where T : Component, new()
-        {
-            var o = new GameObject(name);
-            o.Transform.Position = new Vector3(anchor, 0);
-            var c = o.AddComponent<T>();
-            Host.Spawn(o);
-            return c;
-        }
-
-        public void Frames(int n = 1)
-        {
-            for (var i = 0; i < n; i++) Host.RunFrame();
-        }
-
-        // The pointer, scripted the same way for the mouse and for a finger; points are screen pixels from the bottom left.
-        public void Press(Vector2 at)
-        {
-            if (Touch) Backend.AddTouch(at, TouchPhase.Began);
-            else Backend.PressMouse(at);
-            Frames();
-        }
-
-        public void Drag(Vector2 to)
-        {
-            if (Touch) Backend.AddTouch(to, TouchPhase.Moved);
-            else Backend.MoveMouse(to);
-            Frames();
-        }
-
-        public void Release(Vector2 at)
-        {
-            if (Touch) Backend.AddTouch(at, TouchPhase.Ended);
-            else Backend.ReleaseMouse(at);
-            Frames();
-        }
-
-        public void Dispose() => Host.Dispose();
+        var s = TestStage.Bare(Width, Height, platform: platform);
+        s.Add<GuiScript>("gui", Vector2.Zero);
+        return s;
     }
+
+    private static GuiScript Script(TestStage s) => s.Host.FindBehaviour<GuiScript>()!;
 
     private static Picture Pic(string name) => new(name, 1, 1, new byte[4]);
 
@@ -101,9 +56,9 @@ public class GuiTests
     [InlineData("one\ntwo three", 1000f, "one|two three")]
     public void Wrapped_label_breaks_at_spaces_into_lines_that_fit_its_width(string text, float width, string expected)
     {
-        using var s = new Scene();
+        using var s = Scene();
         var style = new GuiStyle { FontSize = 20, WordWrap = true, Alignment = TextAnchor.UpperLeft };
-        s.Script.Draw = () => Gui.Label(new Rect(50, 100, width, 300), text, style);
+        Script(s).Draw = () => Gui.Label(new Rect(50, 100, width, 300), text, style);
         s.Frames();
 
         var texts = s.Frame.ScreenTexts;
@@ -122,9 +77,9 @@ public class GuiTests
     [Fact]
     public void Centred_label_puts_its_block_of_lines_in_the_middle_of_its_rect()
     {
-        using var s = new Scene();
+        using var s = Scene();
         var style = new GuiStyle { FontSize = 20, WordWrap = true, Alignment = TextAnchor.MiddleCenter };
-        s.Script.Draw = () => Gui.Label(new Rect(100, 200, 120, 100), "the quick brown fox", style);
+        Script(s).Draw = () => Gui.Label(new Rect(100, 200, 120, 100), "the quick brown fox", style);
         s.Frames();
 
         var texts = s.Frame.ScreenTexts;
@@ -139,12 +94,12 @@ public class GuiTests
     [Fact]
     public void Gui_drawn_every_frame_allocates_nothing_after_the_first_frame()
     {
-        using var s = new Scene();
+        using var s = Scene();
         var style = new GuiStyle { FontSize = 20, WordWrap = true };
         var pic = Pic("row");
         var scroll = Vector2.Zero;
         long allocated = -1;
-        s.Script.Draw = () =>
+        Script(s).Draw = () =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             Gui.Label(new Rect(10, 10, 200, 200), "a label long enough to wrap over several lines", style);
@@ -179,10 +134,10 @@ public class GuiTests
     private static readonly Rect Content = new(0, 0, 200, 400);
     private static readonly Vector2 OverView = new(200, Height - 150);
 
-    private static Func<Vector2> ScrollPanel(Scene s)
+    private static Func<Vector2> ScrollPanel(TestStage s)
     {
         var scroll = Vector2.Zero;
-        s.Script.Draw = () =>
+        Script(s).Draw = () =>
         {
             scroll = Gui.BeginScrollView(View, scroll, Content);
             Gui.EndScrollView();
@@ -193,19 +148,19 @@ public class GuiTests
     [Fact]
     public void Scroll_view_moves_with_the_wheel_over_it_and_stops_at_both_ends()
     {
-        using var s = new Scene();
+        using var s = Scene();
         var scroll = ScrollPanel(s);
         s.Backend.MoveMouse(OverView);
         (float Wheel, float Expected)[] turns = [(-1, 40), (-2, 120), (-10, 300), (3, 180), (20, 0)];
         foreach (var (wheel, expected) in turns)
         {
-            s.Script.Wheel = wheel;
+            Script(s).Wheel = wheel;
             s.Frames();
             Assert.Equal(new Vector2(0, expected), scroll());
         }
 
         s.Backend.MoveMouse(new Vector2(600, 600));
-        s.Script.Wheel = -1;
+        Script(s).Wheel = -1;
         s.Frames();
         Assert.Equal(Vector2.Zero, scroll());
     }
@@ -215,25 +170,25 @@ public class GuiTests
     [InlineData(RuntimePlatform.IPhone)]
     public void Scroll_view_follows_a_drag_that_began_on_it_and_stops_at_both_ends(RuntimePlatform platform)
     {
-        using var s = new Scene(platform);
+        using var s = Scene(platform);
         var scroll = ScrollPanel(s);
 
         s.Press(OverView);
-        s.Drag(OverView + new Vector2(30, 50));
+        s.MoveTo(OverView + new Vector2(30, 50));
         Assert.Equal(new Vector2(0, 50), scroll());
-        s.Drag(OverView + new Vector2(0, 120));
+        s.MoveTo(OverView + new Vector2(0, 120));
         Assert.Equal(new Vector2(0, 120), scroll());
-        s.Drag(OverView + new Vector2(0, 900));
+        s.MoveTo(OverView + new Vector2(0, 900));
         Assert.Equal(new Vector2(0, 300), scroll());
-        s.Drag(OverView + new Vector2(0, 870));
+        s.MoveTo(OverView + new Vector2(0, 870));
         Assert.Equal(new Vector2(0, 270), scroll());
-        s.Drag(OverView - new Vector2(0, 900));
+        s.MoveTo(OverView - new Vector2(0, 900));
         Assert.Equal(Vector2.Zero, scroll());
         s.Release(OverView);
 
         var outside = new Vector2(600, 100);
         s.Press(outside);
-        s.Drag(OverView + new Vector2(0, 80));
+        s.MoveTo(OverView + new Vector2(0, 80));
         s.Release(OverView + new Vector2(0, 80));
         Assert.Equal(Vector2.Zero, scroll());
     }
@@ -241,14 +196,14 @@ public class GuiTests
     [Fact]
     public void Scroll_view_offsets_its_content_clips_it_and_leaves_out_what_falls_outside()
     {
-        using var s = new Scene();
+        using var s = Scene();
         var above = Pic("above");
         var top = Pic("top");
         var straddling = Pic("straddling");
         var below = Pic("below");
         var after = Pic("after");
         var style = new GuiStyle { FontSize = 20 };
-        s.Script.Draw = () =>
+        Script(s).Draw = () =>
         {
             Gui.BeginScrollView(View, new Vector2(0, 50), Content);
             Gui.DrawTexture(new Rect(0, 0, 200, 40), above);
@@ -280,9 +235,9 @@ public class GuiTests
     [Fact]
     public void Unbalanced_scroll_view_end_is_reported_and_the_frame_goes_on()
     {
-        using var s = new Scene();
+        using var s = Scene();
         var pic = Pic("p");
-        s.Script.Draw = () =>
+        Script(s).Draw = () =>
         {
             Gui.DrawTexture(new Rect(0, 0, 10, 10), pic);
             Gui.EndScrollView();
@@ -297,13 +252,13 @@ public class GuiTests
     [Fact]
     public void Controls_layer_with_screen_elements_by_order_and_the_gui_draws_over_all_in_call_order()
     {
-        using var s = new Scene();
+        using var s = Scene();
         var low = Pic("low");
         var button = Pic("button");
         var high = Pic("high");
         var first = Pic("first");
         var second = Pic("second");
-        s.Script.Draw = () =>
+        Script(s).Draw = () =>
         {
             Gui.DrawTexture(new Rect(0, 0, 10, 10), first);
             Gui.DrawTexture(new Rect(0, 0, 10, 10), second);
@@ -330,7 +285,7 @@ public class GuiTests
     private static readonly Vector2 OnButton = new(640, 360);
     private static readonly Vector2 OffButton = new(640, 500);
 
-    private static UiButton MakeButton(Scene s, Picture normal, Picture pressed, Action onClick)
+    private static UiButton MakeButton(TestStage s, Picture normal, Picture pressed, Action onClick)
     {
         var b = s.Add<UiButton>("button", new Vector2(0.5f, 0.5f));
         b.Size = new Vector2(0.3f, 0.1f);
@@ -357,7 +312,7 @@ public class GuiTests
     [MemberData(nameof(PressReleaseCases))]
     public void Button_clicks_only_for_a_press_and_a_release_both_over_it(RuntimePlatform platform, bool pressOn, bool releaseOn, int clicks)
     {
-        using var s = new Scene(platform);
+        using var s = Scene(platform);
         var normal = Pic("normal");
         var pressed = Pic("pressed");
         var count = 0;
@@ -368,7 +323,7 @@ public class GuiTests
         s.Press(pressAt);
         Assert.Equal(pressOn, button.IsPressed);
         Assert.Equal(pressOn ? 1 : 0, CountQuads(s.Frame, pressed));
-        s.Drag(releaseAt);
+        s.MoveTo(releaseAt);
         Assert.Equal(pressOn && releaseOn, button.IsPressed);
         Assert.Equal(pressOn && releaseOn ? 1 : 0, CountQuads(s.Frame, pressed));
         s.Release(releaseAt);
@@ -382,7 +337,7 @@ public class GuiTests
     [Fact]
     public void Button_clicks_for_a_press_and_release_within_one_frame()
     {
-        using var s = new Scene();
+        using var s = Scene();
         var count = 0;
         MakeButton(s, Pic("n"), Pic("p"), () => count++);
         s.Backend.ClickWithinOneFrame(OnButton);
@@ -393,7 +348,7 @@ public class GuiTests
     [Fact]
     public void Controls_work_at_time_scale_zero_and_do_nothing_while_inactive()
     {
-        using var s = new Scene();
+        using var s = Scene();
         s.Host.Time.TimeScale = 0;
         var normal = Pic("normal");
         var count = 0;
@@ -438,7 +393,7 @@ public class GuiTests
     private const float SliderTravel = 324f;
     private const float SliderY = 360f;
 
-    private static UiSlider MakeSlider(Scene s, bool whole, Action<float> changed)
+    private static UiSlider MakeSlider(TestStage s, bool whole, Action<float> changed)
     {
         var slider = s.Add<UiSlider>("slider", new Vector2(0.5f, 0.5f));
         slider.Size = new Vector2(0.5f, 0.05f);
@@ -456,7 +411,7 @@ public class GuiTests
     [InlineData(true, "3|7|10")]
     public void Slider_follows_the_track_and_the_knob_and_reports_each_change(bool whole, string expected)
     {
-        using var s = new Scene();
+        using var s = Scene();
         var changes = new List<float>();
         var slider = MakeSlider(s, whole, changes.Add);
         Vector2 At(float x) => new(x, SliderY);
@@ -469,10 +424,10 @@ public class GuiTests
         // A press on the knob off its centre moves nothing until the pointer does, then keeps the grab.
         var grab = SliderLeft + 0.3f * SliderTravel + 10;
         s.Press(At(grab));
-        s.Drag(At(grab + 0.4f * SliderTravel));
-        s.Drag(At(grab + 0.42f * SliderTravel));
-        s.Drag(At(grab + 0.42f * SliderTravel));
-        s.Drag(At(2000));
+        s.MoveTo(At(grab + 0.4f * SliderTravel));
+        s.MoveTo(At(grab + 0.42f * SliderTravel));
+        s.MoveTo(At(grab + 0.42f * SliderTravel));
+        s.MoveTo(At(2000));
         s.Release(At(2000));
         s.Frames(2);
 
@@ -485,7 +440,7 @@ public class GuiTests
     [Fact]
     public void Slider_value_set_from_code_keeps_to_the_range_and_stays_quiet()
     {
-        using var s = new Scene();
+        using var s = Scene();
         var changes = 0;
         var slider = MakeSlider(s, whole: true, _ => changes++);
         slider.Value = 4.6f;

@@ -4,18 +4,17 @@ using Hillflip.Game;
 using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
 using Xunit;
-using MenuGame = Hillflip.Tests.NavigationTests.MenuGame;
 
 namespace Hillflip.Tests;
 
 public class HelpAboutTests
 {
     /// <summary>The grid's way into the help dialog, with a stand-in for the chosen course.</summary>
-    private static MenuGame HelpFor(int level)
+    private static TestStage HelpFor(int level)
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetString("Level", "1," + level);
-        var game = new MenuGame(prefs);
+        var game = TestStage.Menus(prefs);
         game.FakeTemplate("Level" + level);
         game.Tap("Race");
         game.Tap("Level" + level);
@@ -88,7 +87,7 @@ public class HelpAboutTests
     [InlineData(30, "bg", "snow", "snow1")]
     public void Course_number_picks_the_backdrop_and_the_snow_layers(int level, string backdrop, string? even, string? odd)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         StaticVariables.levelNo = level;
         game.Host.Instantiate("Helpdialog")!.GetComponent<HelpDialog_Script>()!.setBackgroundImage();
         var camera = game.Host.MainCamera!.Transform;
@@ -99,9 +98,9 @@ public class HelpAboutTests
             Assert.Equal(i % 2 == 0 ? even : odd, snow.GetChild(i).GameObject.GetComponent<SpriteRenderer>()!.Sprite?.Name);
     }
 
-    private static MenuGame About()
+    private static TestStage About()
     {
-        var game = new MenuGame();
+        var game = TestStage.Menus();
         game.Tap("Info");
         Assert.NotNull(game.Screen("About"));
         return game;
@@ -184,7 +183,7 @@ public class HelpAboutTests
     }
 
     /// <summary>A strip at its right rest place with a next and a back control side by side.</summary>
-    private static (GameObject Strip, ScrollScript Next, ScrollScript Back) Strip(MenuGame game)
+    private static (GameObject Strip, ScrollScript Next, ScrollScript Back) Strip(TestStage game)
     {
         var strip = new GameObject("Strip");
         strip.Transform.Position = new Vector3(3.055f, 1f, 2f);
@@ -207,7 +206,7 @@ public class HelpAboutTests
     [Fact]
     public void Strip_slides_a_step_a_frame_to_the_other_rest_place_and_logs_every_step()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var (strip, next, back) = Strip(game);
         game.Tap("next");
         Assert.True(next.isScroll);
@@ -236,7 +235,7 @@ public class HelpAboutTests
     [Fact]
     public void Strip_ignores_its_controls_while_it_slides_and_a_press_anywhere_settles_it_at_rest()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var (strip, next, back) = Strip(game);
         game.Tap("next");
         game.Frames(5);

@@ -16,7 +16,7 @@ public class LevelRunTests
     [InlineData("1,02", "2", "1,02,2")]
     public void Progress_writer_appends_the_next_level_once(string stored, string next, string expected)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Host.Prefs.SetString("Level", stored);
         StaticVariables.levelNo = int.Parse(next) - 1;
         game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.saveLevelValue();
@@ -24,7 +24,7 @@ public class LevelRunTests
     }
 
     /// <summary>Puts the front tyre at an x by moving the whole bike there, held still.</summary>
-    private static void PlaceTyre(GameTestHost game, float x)
+    private static void PlaceTyre(TestStage game, float x)
     {
         var tyre = game.Find("FrontWheel");
         var dx = x - tyre.Transform.Position.X;
@@ -38,7 +38,7 @@ public class LevelRunTests
     [Fact]
     public void Tyre_exactly_on_the_finish_line_has_not_finished_and_one_step_past_it_has()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(2);
         var tire = game.Find("FrontWheel").GetComponent<FrontTire_Script>()!;
         tire.levelDistance = game.Find("FrontWheel").Transform.Position.X;
@@ -55,7 +55,7 @@ public class LevelRunTests
     [Fact]
     public void Finish_saves_progress_and_shows_the_result_two_seconds_later_a_pause_delaying_it()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Host.Prefs.SetString("Level", "1");
         game.Frames(2);
         var tire = game.Find("FrontWheel").GetComponent<FrontTire_Script>()!;
@@ -77,7 +77,7 @@ public class LevelRunTests
     [Fact]
     public void Crash_gives_no_finish_and_removes_the_course_two_seconds_later()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Host.Prefs.SetString("Level", "1");
         game.Frames(2);
         StaticVariables.isBikeBlast = true;
@@ -95,7 +95,7 @@ public class LevelRunTests
     [Fact]
     public void Level_start_loads_its_table_row_and_camera_limit_and_a_level_past_the_table_keeps_the_old_one()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(1);
         Assert.Equal(13, StaticVariables.totalCoin);
         Assert.Equal(17, StaticVariables.levelTime);
@@ -110,7 +110,7 @@ public class LevelRunTests
     [Fact]
     public void Back_key_pauses_the_ride_but_not_while_the_leave_warning_is_up()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(2);
         StaticVariables.showWarning = true;
         game.Backend.TapKey(Key.Escape);
@@ -134,7 +134,7 @@ public class LevelRunTests
     [Fact]
     public void Ride_clock_shows_zero_for_a_second_then_counts_hundredths_into_seconds_and_minutes()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var timer = game.Find("Timer").GetComponent<Timer_Script>()!;
         var label = game.Find("Timer").GetComponent<ScreenText>()!;
         game.Frames(59);
@@ -157,7 +157,7 @@ public class LevelRunTests
     [Fact]
     public void Coins_count_once_each_but_A_B_A_counts_A_twice_and_a_crash_stops_pickups()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(1);
         var a = game.Find("Coin1").GetComponent<Coin_Script>()!;
         var b = game.Find("Coin2").GetComponent<Coin_Script>()!;
@@ -185,11 +185,10 @@ public class LevelRunTests
     [Fact]
     public void Riding_through_coins_collects_them_with_a_sparkle()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(5);
         game.Backend.PressMouse(new Vector2(1200, 100));
-        for (var i = 0; i < 240 && StaticVariables.bounceCounter < 3; i++) game.Frames(1);
-        Assert.True(StaticVariables.bounceCounter >= 3, $"only {StaticVariables.bounceCounter} coins were collected");
+        game.RunUntil(() => StaticVariables.bounceCounter >= 3, 240);
         Assert.NotNull(game.Host.FindWithTag("Partical"));
     }
 }

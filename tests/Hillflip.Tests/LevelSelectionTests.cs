@@ -4,17 +4,17 @@ using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content.Pictures;
 using Xunit;
-using MenuGame = Hillflip.Tests.NavigationTests.MenuGame;
 
 namespace Hillflip.Tests;
 
 public class LevelSelectionTests
 {
-    private static MenuGame GridWith(string? progress)
+    // The text is set after the start-up check of loaded values, so the grid meets it as it is.
+    private static TestStage GridWith(string? progress)
     {
         var prefs = PreferenceStore.InMemory();
+        var game = TestStage.Menus(prefs);
         if (progress is not null) prefs.SetString("Level", progress);
-        var game = new MenuGame(prefs);
         game.Tap("Race");
         return game;
     }

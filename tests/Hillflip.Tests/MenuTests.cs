@@ -3,7 +3,6 @@ using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content.Pictures;
 using Xunit;
-using MenuGame = Hillflip.Tests.NavigationTests.MenuGame;
 
 namespace Hillflip.Tests;
 
@@ -14,7 +13,7 @@ public class MenuTests
     private static readonly Vector2 Off = new(100, 100);
 
     /// <summary>A screen with one multi-purpose button of a kind in the middle, as a result screen holds its buttons.</summary>
-    private static Button_Script Button(MenuGame game, string check, out GameObject screen)
+    private static Button_Script Button(TestStage game, string check, out GameObject screen)
     {
         LeaveMenu(game);
         screen = new GameObject("TestScreen");
@@ -36,25 +35,25 @@ public class MenuTests
     }
 
     /// <summary>Takes the main menu away, so its buttons under the test's presses stay out of the way.</summary>
-    private static void LeaveMenu(MenuGame game)
+    private static void LeaveMenu(TestStage game)
     {
         Runtime.Destroy(Game_Controller.destoryMenu);
         game.Frames(1);
     }
 
-    private static void Press(MenuGame game, Vector2 at)
+    private static void Press(TestStage game, Vector2 at)
     {
         game.Backend.PressMouse(at);
         game.Frames(1);
     }
 
-    private static void Release(MenuGame game, Vector2 at)
+    private static void Release(TestStage game, Vector2 at)
     {
         game.Backend.ReleaseMouse(at);
         game.Frames(1);
     }
 
-    private static GameObject ResultScreen(MenuGame game)
+    private static GameObject ResultScreen(TestStage game)
     {
         var result = new GameObject("LevelComplete");
         game.Host.Spawn(result);
@@ -83,7 +82,7 @@ public class MenuTests
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt("sound", sound);
-        using var game = new MenuGame(prefs);
+        using var game = TestStage.Menus(prefs);
         Button(game, check, out _);
         ResultScreen(game);
         StaticVariables.isPause = paused;
@@ -105,7 +104,7 @@ public class MenuTests
     [InlineData("nothing")]
     public void Press_on_the_button_drives_and_a_release_on_it_coasts_and_re_arms(string check)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var button = Button(game, check, out _);
         Press(game, On);
         Assert.Equal("t", StaticVariables.isSpeed);
@@ -117,7 +116,7 @@ public class MenuTests
     [Fact]
     public void Release_beside_the_button_neither_coasts_nor_re_arms_it()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var button = Button(game, "race", out _);
         Press(game, On);
         Release(game, Off);
@@ -138,7 +137,7 @@ public class MenuTests
     [Fact]
     public void Button_shows_its_pressed_picture_only_while_a_held_press_is_on_it()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var button = Button(game, "race", out _);
         var image = button.GameObject.GetComponent<ScreenImage>()!;
         Press(game, On);
@@ -156,7 +155,7 @@ public class MenuTests
     [Fact]
     public void Exit_asks_once_and_the_question_keeps_the_button_from_a_second_press()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         Button(game, "exit", out _);
         game.Tap(On);
         game.Tap(On);
@@ -168,7 +167,7 @@ public class MenuTests
     [Fact]
     public void Pause_stops_the_world_once_until_the_flag_is_cleared()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         Button(game, "pause", out _);
         game.Tap(On);
         Assert.Equal(0, game.Host.Time.TimeScale);
@@ -182,7 +181,7 @@ public class MenuTests
     [Fact]
     public void Play_resumes_removes_its_dialog_and_puts_back_a_copy_of_the_pause_control_where_it_stands()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var button = Button(game, "play", out var dialog);
         var level = new GameObject("Level3");
         var pause = new GameObject("PauseButton", level);
@@ -214,7 +213,7 @@ public class MenuTests
     [InlineData("pauseMenu")]
     public void Menu_and_leave_warning_act_on_the_press_and_again_on_the_release(string check)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         Button(game, check, out _);
         game.Host.Time.TimeScale = 0;
         Press(game, On);
@@ -231,7 +230,7 @@ public class MenuTests
     [InlineData("con", 30, "ComingSoon Dialog")]
     public void Replay_and_continue_swap_the_result_screen_for_the_course_two_seconds_later(string check, int level, string next)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         LeaveMenu(game);
         game.FakeTemplate("Level4");
         game.FakeTemplate("Level30");
@@ -265,7 +264,7 @@ public class MenuTests
     [Fact]
     public void Continue_acts_once_in_its_life()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var con = Button(game, "con", out _);
         ResultScreen(game);
         StaticVariables.levelNo = 3;
@@ -278,7 +277,7 @@ public class MenuTests
     [Fact]
     public void Replay_without_a_result_screen_only_drives()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var replay = Button(game, "replay", out _);
         var gone = ResultScreen(game);
         Runtime.Destroy(gone);
@@ -293,7 +292,7 @@ public class MenuTests
     [Fact]
     public void Coming_soon_dialog_ignores_the_back_key_and_leads_to_the_menu_through_its_button()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         LeaveMenu(game);
         StaticVariables.levelObject = game.Host.Instantiate("ComingSoon Dialog");
         game.Frames(1);
@@ -308,7 +307,7 @@ public class MenuTests
     [Fact]
     public void Leave_operation_clears_the_ride_and_opens_the_menu_in_place_of_the_course_and_its_screen()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var button = Button(game, "", out var screen);
         var level = new GameObject("Level2");
         game.Host.Spawn(level);
@@ -332,7 +331,7 @@ public class MenuTests
     [InlineData("about", "About")]
     public void Timed_menu_switches_wait_two_seconds(string routine, string screen)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var button = Button(game, "", out _);
         button.StartCoroutine(routine == "startRace" ? button.startRace() : button.about());
         game.Frames(100);

@@ -180,7 +180,7 @@ public class MenuTweenTests
     [MemberData(nameof(ScreensAndWindows))]
     public void After_the_slide_every_piece_rests_exactly_where_the_layout_puts_it(string screen, int width, int height, int resizedWidth, int resizedHeight)
     {
-        using var game = new MenuGame(width: width, height: height);
+        using var game = TestStage.Menus(width: width, height: height);
         GameObject root;
         if (screen == "MainMenu1")
         {

@@ -8,96 +8,12 @@ namespace Hillflip.Tests;
 
 public class NavigationTests
 {
-    /// <summary>The real game started as a player starts it, at the first main menu, driven by mouse and keys.</summary>
-    internal sealed class MenuGame : IDisposable
-    {
-        public MenuGame(PreferenceStore? prefs = null, int width = 1280, int height = 720)
-        {
-            Backend = new HeadlessBackend(width, height);
-            Host = new GameHost(Backend, prefs ?? PreferenceStore.InMemory());
-            Host.Log.Echo = false;
-            Yes_Script.runOnce = false;
-            HillflipGame.Install(Host);
-            HillflipGame.Start(Host);
-            Frames(1);
-        }
-
-        public HeadlessBackend Backend { get; }
-        public GameHost Host { get; }
-
-        public void Frames(int n)
-        {
-            for (var i = 0; i < n; i++) Host.RunFrame();
-        }
-
-        public GameObject? Screen(string name) => Host.FindByName(name);
-
-        public GameObject Find(string name) => Host.FindByName(name) ?? throw new InvalidOperationException("no object " + name);
-
-        public int Count<T>() where T : class
-        {
-            var found = new List<T>();
-            Host.FindBehaviours(found);
-            return found.Count;
-        }
-
-        public Vector2 CentreOf(string name) => CentreOf(Find(name));
-
-        public Vector2 CentreOf(GameObject o)
-        {
-            WaitForSlides();
-            var r = o.GetComponent<ScreenElement>()!.PixelRect(Backend.ScreenWidth, Backend.ScreenHeight);
-            return new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
-        }
-
-        private readonly List<tweens> slides = new();
-
-        /// <summary>Lets the menu pieces finish sliding in, as a player waits before reaching for a button.</summary>
-        public void WaitForSlides()
-        {
-            for (var i = 0; i < 600 && Host.Time.TimeScale > 0 && Sliding(); i++) Frames(1);
-        }
-
-        private bool Sliding()
-        {
-            Host.FindBehaviours(slides);
-            foreach (var s in slides)
-                if (s.IsAlive && Host.Tweens.IsMoving(s.Transform)) return true;
-            return false;
-        }
-
-        /// <summary>A press in one frame and its release in the next.</summary>
-        public void Tap(Vector2 at) => Drag(at, at);
-
-        public void Tap(string name) => Tap(CentreOf(name));
-
-        public void Drag(Vector2 from, Vector2 to)
-        {
-            Backend.PressMouse(from);
-            Frames(1);
-            Backend.ReleaseMouse(to);
-            Frames(1);
-        }
-
-        /// <summary>The back key pressed and let go; the release falls in the second frame.</summary>
-        public void Back()
-        {
-            Backend.TapKey(Key.Escape);
-            Frames(2);
-        }
-
-        /// <summary>Stands in for a course, so a test can see it being asked for without riding it.</summary>
-        public void FakeTemplate(string name) => Host.Templates.Register(name, _ => new GameObject(name));
-
-        public void Dispose() => Host.Dispose();
-    }
-
     public static readonly Vector2 Nowhere = new(640, 700);
 
     [Fact]
     public void Start_up_on_an_empty_store_shows_the_first_menu_running_with_the_camera_on_the_menu_view()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         Assert.Equal("MainMenu1", Game_Controller.destoryMenu?.Name);
         Assert.True(Game_Controller.destoryMenu.Exists());
         Assert.Equal(1, game.Count<MainMenu_Script>());
@@ -111,7 +27,7 @@ public class NavigationTests
     [InlineData("Info", "About", true)]
     public void Menu_control_released_on_replaces_the_menu_by_its_screen(string control, string screen, bool menuGoneFirst)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var build = game.Host.Templates.Get(screen)!;
         bool? menuLeavingAtBuild = null;
         game.Host.Templates.Register(screen, h =>
@@ -132,7 +48,7 @@ public class NavigationTests
     [InlineData(true, true, true)]
     public void Race_control_acts_only_when_the_release_lands_on_it(bool pressOn, bool releaseOn, bool opensGrid)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var race = game.CentreOf("Race");
         game.Drag(pressOn ? race : Nowhere, releaseOn ? race : Nowhere);
         Assert.Equal(opensGrid, game.Screen("LevelSelection") is not null);
@@ -142,7 +58,7 @@ public class NavigationTests
     [Fact]
     public void Settings_control_opens_the_dialog_on_the_press_even_when_the_release_lands_elsewhere()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         game.Drag(game.CentreOf("Settings"), Nowhere);
         Assert.True(StaticVariables.isSetting);
         Assert.True(game.Find("SettingsDialog").ActiveSelf);
@@ -151,7 +67,7 @@ public class NavigationTests
     [Fact]
     public void Exit_question_from_the_exit_control_blocks_the_menu_controls_until_it_is_answered_no()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         game.Tap("Exit");
         Assert.True(StaticVariables.isDialogShow);
         Assert.Equal(1, game.Count<Yes_Script>() / 2);
@@ -172,7 +88,7 @@ public class NavigationTests
     [Fact]
     public void Exit_question_from_the_back_key_takes_the_tap_over_race_beneath_it()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         game.Back();
         Assert.Equal(2, game.Count<Yes_Script>());
         Assert.True(Yes_Script.runOnce);
@@ -190,7 +106,7 @@ public class NavigationTests
     [Fact]
     public void Back_key_over_the_exit_question_closes_it_instead_of_stacking_a_second()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         game.Tap("Exit");
         game.Back();
         Assert.Equal(0, game.Count<Yes_Script>());
@@ -210,7 +126,7 @@ public class NavigationTests
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetFloat("Control", 30f);
-        using var game = new MenuGame(prefs);
+        using var game = TestStage.Menus(prefs);
         game.Tap("Settings");
         Assert.True(StaticVariables.isSetting);
         game.Back();
@@ -228,7 +144,7 @@ public class NavigationTests
     [InlineData("No", false)]
     public void Exit_answer_acts_once_per_press_and_only_on_a_release_over_it(string answer, bool quits)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         game.Back();
         var at = game.CentreOf(answer);
         game.Drag(at, Nowhere);
@@ -246,7 +162,7 @@ public class NavigationTests
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt("sound", 1);
-        using var game = new MenuGame(prefs);
+        using var game = TestStage.Menus(prefs);
         game.Back();
         var no = game.Find("No");
         game.Backend.PressMouse(game.CentreOf(no));
@@ -269,7 +185,7 @@ public class NavigationTests
     [InlineData("Helpdialog", "LevelSelection")]
     public void Back_key_on_a_screen_leads_one_screen_back_and_records_it(string screen, string previous)
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         Runtime.Destroy(Game_Controller.destoryMenu);
         game.Host.Instantiate(screen);
         game.Frames(1);
@@ -284,7 +200,7 @@ public class NavigationTests
     [Fact]
     public void Leaving_the_grid_by_the_back_key_after_the_race_control_records_a_fresh_menu()
     {
-        using var game = new MenuGame();
+        using var game = TestStage.Menus();
         var first = Game_Controller.destoryMenu;
         game.Tap("Race");
         game.Back();
@@ -302,7 +218,7 @@ public class NavigationTests
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt("sound", sound);
-        using var game = new MenuGame(prefs);
+        using var game = TestStage.Menus(prefs);
         game.Tap("Race");
         var level = new GameObject("Level3");
         game.Host.Spawn(level);
@@ -343,7 +259,7 @@ public class NavigationTests
     [MemberData(nameof(ScreensAndSizes))]
     public void Every_screen_keeps_its_pictures_and_controls_inside_the_window(string screen, int width, int height)
     {
-        using var game = new MenuGame(width: width, height: height);
+        using var game = TestStage.Menus(width: width, height: height);
         Runtime.Destroy(Game_Controller.destoryMenu);
         var root = game.Host.Instantiate(screen)!;
         game.Frames(2);

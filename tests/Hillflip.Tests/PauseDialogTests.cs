@@ -7,7 +7,7 @@ namespace Hillflip.Tests;
 
 public class PauseDialogTests
 {
-    private static DialogControllerScript Dialog(GameTestHost game, out GameObject pauseDialog)
+    private static DialogControllerScript Dialog(TestStage game, out GameObject pauseDialog)
     {
         pauseDialog = new GameObject("PauseDialog");
         var script = pauseDialog.AddComponent(new DialogControllerScript { mCamera = game.Host.MainCamera!.GameObject });
@@ -20,7 +20,7 @@ public class PauseDialogTests
     [Fact]
     public void Pause_control_pauses_on_a_release_over_it_unless_the_warning_is_up()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(2);
         var pause = game.CentreOf("PauseButton");
         game.Backend.PressMouse(pause);
@@ -46,7 +46,7 @@ public class PauseDialogTests
     [Fact]
     public void Resume_clears_the_pause_flags_silently_and_the_ride_goes_on()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var dialog = Dialog(game, out var box);
         game.Frames(2);
         StaticVariables.isPause = true;
@@ -65,7 +65,7 @@ public class PauseDialogTests
     [InlineData(31, "ComingSoon Dialog")]
     public void Replay_remakes_the_course_from_the_start_line(int levelNo, string made)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Host.Templates.Register("ComingSoon Dialog", _ => new GameObject("ComingSoon Dialog"));
         var dialog = Dialog(game, out _);
         game.Frames(2);
@@ -87,7 +87,7 @@ public class PauseDialogTests
     [Fact]
     public void Menu_asks_first_and_yes_leaves_for_the_main_menu()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Host.Templates.Register("MainMenu", _ => new GameObject("MainMenu"));
         var dialog = Dialog(game, out _);
         game.Frames(2);
@@ -111,7 +111,7 @@ public class PauseDialogTests
     [InlineData(2, true, 1)]
     public void Sound_switch_shows_the_stored_state_and_flips_it(int stored, bool onAtStart, int afterFlip)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Host.Prefs.SetInt("sound", stored);
         var o = new GameObject("SoundSwitch");
         // Clear of the pause dialog's buttons, which take presses over them.
@@ -137,7 +137,7 @@ public class DialogLayeringTests
     [Fact]
     public void A_dialog_button_takes_the_press_from_the_controls_under_it()
     {
-        using var game = new NavigationTests.MenuGame();
+        using var game = TestStage.Menus();
         // The settings dialog over the main menu: the save button lies over the bike button.
         StaticVariables.isSetting = true;
         game.Frames(1);

@@ -8,29 +8,7 @@ public class PhysicsTests
 {
     private const float Step = GameTime.FixedStep;
 
-    private sealed class Scene : IDisposable
-    {
-        public Scene(float frameDelta = Step)
-        {
-            Host = new GameHost(new HeadlessBackend(frameDelta: frameDelta));
-            Host.Log.Echo = false;
-        }
-
-        public GameHost Host { get; }
-
-        public T Spawn<T>(GameObject root, T pick)
-        {
-            Host.Spawn(root);
-            return pick;
-        }
-
-        public void Frames(int n)
-        {
-            for (var i = 0; i < n; i++) Host.RunFrame();
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
+    private static TestStage Scene(float frameDelta = Step) => TestStage.Bare(frameDelta: frameDelta);
 
     private sealed class EnterLog : Behaviour
     {
@@ -116,7 +94,7 @@ public class PhysicsTests
     [Fact]
     public void A_ball_rolling_over_a_chain_of_many_segments_enters_the_ground_once_per_touchdown()
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         var ground = Ground(-5f, 80f, 0.25f);
         var groundLog = ground.AddComponent<EnterLog>();
         scene.Host.Spawn(ground);
@@ -158,7 +136,7 @@ public class PhysicsTests
     [InlineData(720f, -1)]
     public void A_negative_motor_speed_spins_the_wheels_clockwise_and_drives_toward_plus_x(float motorSpeed, int direction)
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         scene.Host.Spawn(Ground(-40f, 40f, 0.5f));
         var (root, chassis, rear) = Bike(motorSpeed);
         scene.Host.Spawn(root);
@@ -178,7 +156,7 @@ public class PhysicsTests
     public void Torque_added_in_frames_without_a_step_adds_up_until_the_next_step(int framesOfTorque)
     {
         // 8 ms frames: frames 1 and 2 run no step, frame 3 runs the first one.
-        using var scene = new Scene(0.008f);
+        using var scene = Scene(0.008f);
         scene.Host.Physics.Gravity = Vector2.Zero;
         var o = new GameObject("Spinner");
         var rb = o.AddComponent<Rigidbody2D>();
@@ -199,7 +177,7 @@ public class PhysicsTests
     [Fact]
     public void A_force_pushes_at_the_centre_of_mass_even_when_the_shape_sits_off_the_origin()
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         scene.Host.Physics.Gravity = Vector2.Zero;
         var o = new GameObject("Sled");
         var rb = o.AddComponent<Rigidbody2D>();
@@ -218,7 +196,7 @@ public class PhysicsTests
     [InlineData(-45f)]
     public void Angular_velocity_is_read_and_written_in_degrees_per_second(float degreesPerSecond)
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         scene.Host.Physics.Gravity = Vector2.Zero;
         var o = new GameObject("Wheel");
         var rb = o.AddComponent<Rigidbody2D>();
@@ -240,7 +218,7 @@ public class PhysicsTests
     public void A_hinge_destroyed_in_a_trigger_hook_lets_go_for_the_rest_of_the_frame(bool cut)
     {
         // A 0.1 s frame runs five steps; the weight starts inside the zone, so it enters after the first.
-        using var scene = new Scene(0.1f);
+        using var scene = Scene(0.1f);
         scene.Host.Spawn(Box("Zone", new Vector2(0f, -1f), new Vector2(2f, 2f), trigger: true));
         var weight = Box("Weight", new Vector2(0f, -1f), new Vector2(0.5f, 0.5f));
         var rb = weight.AddComponent<Rigidbody2D>();
@@ -270,7 +248,7 @@ public class PhysicsTests
     [InlineData(false)]
     public void A_trigger_made_solid_in_its_hook_lands_on_the_ground_instead_of_falling_through(bool solidify)
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         scene.Host.Spawn(Ground(-5f, 5f, 0.5f));
         var ball = new GameObject("Ball");
         ball.Transform.Position = new Vector3(0f, 2f, 0f);
@@ -291,7 +269,7 @@ public class PhysicsTests
         static float[] Run()
         {
             // Uneven frames, so the replay also covers frames with no step and with two.
-            using var scene = new Scene(1f / 45f);
+            using var scene = Scene(1f / 45f);
             scene.Host.Spawn(Ground(-40f, 40f, 0.3f, waviness: 0.3f));
             var (root, chassis, rear) = Bike(-600f);
             scene.Host.Spawn(root);
@@ -309,7 +287,7 @@ public class PhysicsTests
     [Fact]
     public void A_copied_bike_gets_its_own_bodies_and_hinges_and_follows_its_moved_root()
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         scene.Host.Spawn(Ground(-40f, 60f, 0.5f));
         var (root, chassis, _) = Bike(-720f);
         scene.Host.Spawn(root);
@@ -341,7 +319,7 @@ public class PhysicsTests
     [MemberData(nameof(MassCases))]
     public void Mass_is_density_times_area_and_the_inertia_follows(string shape, float mass, float inertia)
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         var o = new GameObject("Body");
         var rb = o.AddComponent<Rigidbody2D>();
         switch (shape)
@@ -377,7 +355,7 @@ public class PhysicsTests
     [Fact]
     public void Physics_writes_the_world_pose_keeps_depth_and_follows_a_move_by_code()
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         var ball = new GameObject("Ball");
         ball.Transform.Position = new Vector3(0f, 10f, 3f);
         var rb = ball.AddComponent<Rigidbody2D>();
@@ -400,7 +378,7 @@ public class PhysicsTests
     [InlineData(true, 1.5f)]
     public void Raycast_finds_the_nearest_collider_and_skips_triggers_unless_asked(bool includeTriggers, float hitX)
     {
-        using var scene = new Scene();
+        using var scene = Scene();
         scene.Host.Spawn(Box("Gate", new Vector2(2f, 0f), Vector2.One, trigger: true));
         // A part placed through its parent's pose: turned a quarter, (0, -2) on the parent lands 2 units right of it.
         var carrier = new GameObject("Carrier");

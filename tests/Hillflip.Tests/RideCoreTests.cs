@@ -15,7 +15,7 @@ public class RideCoreTests
     [InlineData("x", 0.5f, 0f, 0.5f)]
     public void Wheel_motors_follow_the_speed_state(string state, float breakTorque, float speed, float torque)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         StaticVariables.isSpeed = state;
         StaticVariables.breakTorque = breakTorque;
         game.Frames(3);
@@ -35,7 +35,7 @@ public class RideCoreTests
     [InlineData(1280, 1200f, "t")]
     public void Throttle_press_right_of_the_middle_drives_and_the_middle_column_reverses(int width, float x, string expected)
     {
-        using var game = new GameTestHost(width: width);
+        using var game = TestStage.Ride(width: width);
         game.Frames(1);
         game.Backend.PressMouse(new Vector2(x, 100));
         game.Frames(1);
@@ -46,7 +46,7 @@ public class RideCoreTests
     [Fact]
     public void Throttle_release_coasts_and_a_release_outside_the_control_keeps_the_state()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(1);
         game.Backend.PressMouse(new Vector2(1100, 100));
         game.Frames(2);
@@ -63,7 +63,7 @@ public class RideCoreTests
     [Fact]
     public void After_a_crash_the_throttle_press_changes_nothing_but_the_stop_control_still_brakes()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(1);
         StaticVariables.isBikeBlast = true;
         game.Backend.PressMouse(new Vector2(1100, 100));
@@ -85,7 +85,7 @@ public class RideCoreTests
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt("sound", soundPref);
-        using var game = new GameTestHost(prefs: prefs);
+        using var game = TestStage.Ride(prefs: prefs);
         game.Frames(1);
         StaticVariables.isPause = paused;
         // The throttle key: while paused the pause dialog lies over the on-screen pedal.
@@ -102,7 +102,7 @@ public class RideCoreTests
     [Fact]
     public void Stop_control_keeps_its_pressed_picture_after_a_release_outside_it()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(1);
         var stop = game.Find("Stop");
         var image = stop.GetComponent<ScreenImage>()!;
@@ -119,7 +119,7 @@ public class RideCoreTests
     [Fact]
     public void Second_finger_on_the_stop_control_is_not_seen_while_the_first_holds_the_throttle()
     {
-        using var game = new GameTestHost(platform: RuntimePlatform.Android);
+        using var game = TestStage.Ride(platform: RuntimePlatform.Android);
         game.Frames(1);
         game.Backend.AddTouch(new Vector2(1100, 100), TouchPhase.Began, 0);
         game.Frames(1);
@@ -133,7 +133,7 @@ public class RideCoreTests
     [Fact]
     public void Held_throttle_rides_toward_the_finish_and_the_finish_brake_stops_the_bike()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(30);
         var start = game.BikePosition;
         game.Backend.PressMouse(new Vector2(1100, 100));
@@ -159,7 +159,7 @@ public class KeyboardThrottleTests
     [InlineData(Key.S, "f")]
     public void Keys_drive_and_brake_like_the_throttle_and_letting_go_coasts(Key key, string state)
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(1);
         game.Backend.HoldKey(key);
         game.Frames(2);
@@ -173,7 +173,7 @@ public class KeyboardThrottleTests
     [Fact]
     public void After_a_crash_a_key_press_changes_nothing()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(1);
         StaticVariables.isBikeBlast = true;
         game.Backend.HoldKey(Key.Up);

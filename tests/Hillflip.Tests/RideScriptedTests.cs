@@ -14,7 +14,7 @@ public class RideScriptedTests
     [Fact]
     public void Arrow_keys_pull_a_backflip_off_the_ramp_and_land_it()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var body = game.Find("Body");
         var rb = body.GetComponent<Rigidbody2D>()!;
         var text = game.Find("FlipText").GetComponent<ScreenText>()!;
@@ -62,13 +62,12 @@ public class RideScriptedTests
     [Fact]
     public void Landing_on_the_head_crashes_into_a_ragdoll_lying_on_the_ground()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         game.Frames(10);
         // Full throttle and leaning back from the start tips the bike over backwards.
         game.Backend.PressMouse(Gas);
         game.Backend.HoldKey(Key.Left);
-        for (var f = 0; f < 600 && !StaticVariables.isBikeBlast; f++) game.Frames(1);
-        Assert.True(StaticVariables.isBikeBlast, "the rider should have crashed");
+        game.RunUntil(() => StaticVariables.isBikeBlast, 600);
         game.Backend.ReleaseKey(Key.Left);
         // Let the ragdoll settle, within the two seconds before the game-over screen replaces the course.
         game.Frames(100);
@@ -88,7 +87,7 @@ public class RideScriptedTests
     [Fact]
     public void Jump_works_once_on_the_ground_and_again_after_landing()
     {
-        using var game = new GameTestHost();
+        using var game = TestStage.Ride();
         var body = game.Find("Body");
         game.Frames(60);
         Assert.True(StaticVariables.grounded);
@@ -111,8 +110,7 @@ public class RideScriptedTests
         Assert.False(StaticVariables.grounded);
 
         // Landing re-arms it.
-        game.Frames(90);
-        Assert.True(StaticVariables.grounded);
+        game.RunUntil(() => StaticVariables.grounded, 90);
         Assert.False(StaticVariables.isBikeBlast);
     }
 }

@@ -9,7 +9,7 @@ public class RiderCrashTests
 {
     private sealed class Rig : IDisposable
     {
-        public readonly GameHost Host;
+        public readonly TestStage Stage = TestStage.Bare();
         public readonly colliderBody_Script Crash;
         public readonly Dictionary<string, GameObject> Parts = new();
         public readonly GameObject PauseButton;
@@ -19,8 +19,6 @@ public class RiderCrashTests
         public Rig()
         {
             StaticVariables.ResetForNewProcess();
-            Host = new GameHost(new HeadlessBackend());
-            Host.Log.Echo = false;
             Host.Physics.Gravity = Vector2.Zero;
             var root = new GameObject("rider");
             var anchor = new GameObject("bike", root).AddComponent<Rigidbody2D>();
@@ -61,7 +59,9 @@ public class RiderCrashTests
 
         public int Joints(string part) => Parts[part].GetComponents<HingeJoint2D>().Count;
 
-        public void Dispose() => Host.Dispose();
+        public GameHost Host => Stage.Host;
+
+        public void Dispose() => Stage.Dispose();
     }
 
     [Fact]

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hillflip.Engine;
 
 /// <summary>Something attached to a <see cref="GameObject"/>. Reads as dead once its object is destroyed.</summary>
+/// <remarks>Copies remap the fields of every kind of component, so a trimmed build keeps them all.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     private GameObject? _gameObject;

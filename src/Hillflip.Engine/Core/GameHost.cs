@@ -617,10 +617,20 @@ public sealed partial class GameHost : IDisposable
         catch (InvalidOperationException) { return "?"; }
     }
 
+    /// <summary>Raised once, when the host is disposed, so what lives outside it can let go of its objects.</summary>
+    public event Action<GameHost>? Disposed;
+
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
         Physics.Dispose();
         Log.Close();
         if (Current == this) Current = null;
+        var disposed = Disposed;
+        Disposed = null;
+        disposed?.Invoke(this);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Hillflip.Engine;
@@ -51,7 +52,10 @@ internal static class ObjectCloner
     }
 
     /// <summary>The reference-typed instance fields of a component type and its bases, looked up once per type.</summary>
-    private static FieldInfo[] FieldsOf(Type componentType)
+    // Every type walked here lies between a component's own type and Component, so each one is a component
+    // type itself and keeps its fields under the annotation on Component.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the base types walked are component types, annotated through Component")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type componentType)
     {
         if (ReferenceFields.TryGetValue(componentType, out var known)) return known;
         var list = new List<FieldInfo>();

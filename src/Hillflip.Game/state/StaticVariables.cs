@@ -58,6 +58,18 @@ public class StaticVariables : Behaviour
         second = 0;
     }
 
+    /// <summary>Drops every shared object of a host that is going away (or already gone from it).</summary>
+    internal static void LetGo(GameHost host)
+    {
+        if (Owned(dialog, host)) dialog = null;
+        if (Owned(camFellowBody?.GameObject, host)) camFellowBody = null;
+        if (Owned(pause, host)) pause = null;
+        if (Owned(levelObject, host)) levelObject = null;
+        if (Owned(currentCoin, host)) currentCoin = null;
+    }
+
+    internal static bool Owned(GameObject? o, GameHost host) => o is not null && (o.Host == host || o.Host is null);
+
     /// <summary>Every field back to its value at process start (a new process, as far as the game can tell).</summary>
     internal static void ResetForNewProcess()
     {

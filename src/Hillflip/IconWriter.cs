@@ -1,0 +1,33 @@
+using Hillflip.Game.Content.Pictures;
+
+namespace Hillflip;
+
+/// <summary>Writes the game's icon at the desktop sizes, for the installer's icon theme folders.</summary>
+internal static class IconWriter
+{
+    public static int Write(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Console.Error.WriteLine($"hillflip: --write-icons: '{folder}' is not a folder");
+            return 2;
+        }
+        try
+        {
+            foreach (var size in IconPainter.DesktopSizes)
+            {
+                var path = Path.Combine(folder, $"hillflip-{size}.png");
+                var temp = path + ".tmp";
+                File.WriteAllBytes(temp, IconPainter.Png(size));
+                File.Move(temp, path, overwrite: true);
+                Console.WriteLine(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"hillflip: --write-icons: {e.Message}");
+            return 1;
+        }
+        return 0;
+    }
+}
