@@ -19,9 +19,9 @@ public static class DialogBuilder
         var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder);
         var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
         pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
-        var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.56f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
-        Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.44f), PauseOrder, dialogs.replayBtnScript);
-        Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.32f), PauseOrder, dialogs.menuBtnScript);
+        var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
+        Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.445f), PauseOrder, dialogs.replayBtnScript);
+        Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.31f), PauseOrder, dialogs.menuBtnScript);
         // Esc, Enter (on the highlighted resume) and the pad's Start all resume.
         pause.AddComponent(new ModalLayer { Cancel = resume, StartCancels = true });
         pause.SetActive(false);
@@ -35,8 +35,7 @@ public static class DialogBuilder
 
         var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
         PanelKit.Text(settings, "SensitivityLabel", "Tilt steering sensitivity", new Vector2(0.5f, 0.58f), 26, SettingsOrder + 2, Ink);
-        var sliderObj = new GameObject("ControlSlider", settings);
-        sliderObj.Transform.LocalPosition = new Vector3(0.47f, 0.47f, 0);
+        var sliderObj = PanelKit.Placed(host, settings, "ControlSlider", new Vector2(0.449f, 0.47f));
         var slider = sliderObj.AddComponent<UiSlider>();
         slider.MinValue = 0;
         slider.MaxValue = 100;
@@ -46,8 +45,8 @@ public static class DialogBuilder
         slider.Order = SettingsOrder + 3;
         slider.FocusPriority = 1;
         slider.OnValueChanged = _ => controller.sliderValueChange();
-        var percent = new GameObject("Percentage", settings);
-        percent.Transform.LocalPosition = new Vector3(0.5f + 0.345f * 720f / 1280f + 0.05f, 0.47f, 0);
+        // The slider and its percentage share the panel's width, both inside its border.
+        var percent = PanelKit.Placed(host, settings, "Percentage", new Vector2(0.68f, 0.47f));
         var percentText = percent.AddComponent<UiText>();
         percentText.Size = new Vector2(0.16f, 0.07f);
         percentText.FontSize = 30;
@@ -90,8 +89,7 @@ public static class DialogBuilder
     private static GameObject Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action onClick,
         float width = 0.42f, int focus = 0)
     {
-        var o = new GameObject(label + "Button", parent);
-        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var o = PanelKit.Placed(host, parent, label + "Button", at);
         var b = o.AddComponent<UiButton>();
         b.Normal = host.Pictures.Get(picture);
         b.Pressed = host.Pictures.Get(picture + "_pressed");

@@ -112,11 +112,11 @@ public static class LevelBuilder
         throttle.AddComponent<ControllerScript>();
         throttle.AddComponent<Keyboard_Throttle>();
 
-        Hint(host, controls, "BrakeHint", "pedal_brake", new Vector2(0.075f, 0.11f));
-        Hint(host, controls, "GasHint", "pedal_gas", new Vector2(0.925f, 0.11f));
+        // The controls keep to the corners and edges they sit by, at the size the layout gives them.
+        Hint(host, controls, "BrakeHint", "pedal_brake", new Vector2(0.075f, 0.11f), MenuKit.BottomLeft);
+        Hint(host, controls, "GasHint", "pedal_gas", new Vector2(0.925f, 0.11f), MenuKit.BottomRight);
 
-        var stop = new GameObject("Stop", controls);
-        stop.Transform.LocalPosition = new Vector3(0.2f, 0.11f, 0);
+        var stop = PanelKit.Placed(host, controls, "Stop", new Vector2(0.2f, 0.11f), MenuKit.BottomLeft);
         var stopImage = stop.AddComponent<ScreenImage>();
         stopImage.Picture = host.Pictures.Get("btn_stop");
         stopImage.Size = new Vector2(0.16f, 0.16f);
@@ -126,36 +126,31 @@ public static class LevelBuilder
         click.pressImage = host.Pictures.Get("btn_stop_pressed");
 
         // The flip bonus rests under the top edge; it slides in from above the screen.
-        var flip = new GameObject("FlipText", controls);
-        flip.Transform.LocalPosition = new Vector3(0.5f, 0.74f, 0);
+        var flip = PanelKit.Placed(host, controls, "FlipText", new Vector2(0.5f, 0.74f), MenuKit.Top);
         var text = flip.AddComponent<ScreenText>();
         text.Color = new Rgba(255, 214, 64);
         text.FontSize = 0;
         text.Order = 20;
 
         // Coin counter and ride clock along the top; the pause control in the top right corner.
-        var coinIcon = new GameObject("CoinIcon", controls);
-        coinIcon.Transform.LocalPosition = new Vector3(0.035f, 0.93f, 0);
+        var coinIcon = PanelKit.Placed(host, controls, "CoinIcon", new Vector2(0.035f, 0.93f), MenuKit.TopLeft);
         var icon = coinIcon.AddComponent<ScreenImage>();
         icon.Picture = host.Pictures.Get("coin");
         icon.Size = new Vector2(0.075f, 0.075f);
-        var coins = new GameObject("CoinText", controls);
-        coins.Transform.LocalPosition = new Vector3(0.065f, 0.93f, 0);
+        var coins = PanelKit.Placed(host, controls, "CoinText", new Vector2(0.065f, 0.93f), MenuKit.TopLeft);
         var coinText = coins.AddComponent<ScreenText>();
         coinText.Text = "00";
         coinText.FontSize = 34;
         coinText.Anchor = TextAnchor.MiddleLeft;
         coinText.Color = new Rgba(255, 226, 90);
 
-        var clock = new GameObject("Timer", controls);
-        clock.Transform.LocalPosition = new Vector3(0.5f, 0.93f, 0);
+        var clock = PanelKit.Placed(host, controls, "Timer", new Vector2(0.5f, 0.93f), MenuKit.Top);
         var clockText = clock.AddComponent<ScreenText>();
         clockText.Text = "00:00:00";
         clockText.FontSize = 34;
         clock.AddComponent<Timer_Script>();
 
-        var pause = new GameObject("PauseButton", controls);
-        pause.Transform.LocalPosition = new Vector3(0.955f, 0.915f, 0);
+        var pause = PanelKit.Placed(host, controls, "PauseButton", new Vector2(0.955f, 0.915f), MenuKit.TopRight);
         var pauseImage = pause.AddComponent<ScreenImage>();
         pauseImage.Picture = host.Pictures.Get("btn_pause");
         pauseImage.Size = new Vector2(0.12f, 0.12f);
@@ -208,10 +203,9 @@ public static class LevelBuilder
         EffectBuilders.AddOutline(o, pixelSize: 2f, color: new Rgba(60, 36, 10));
     }
 
-    private static void Hint(GameHost host, GameObject parent, string name, string picture, Vector2 at)
+    private static void Hint(GameHost host, GameObject parent, string name, string picture, Vector2 at, Vector2 anchor)
     {
-        var hint = new GameObject(name, parent);
-        hint.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var hint = PanelKit.Placed(host, parent, name, at, anchor);
         var image = hint.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get(picture);
         image.Size = new Vector2(0.17f, 0.17f);

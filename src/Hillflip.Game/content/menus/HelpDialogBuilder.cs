@@ -53,7 +53,7 @@ internal static class HelpDialogBuilder
         var rows = HelpCardLayout.KeyRows;
         string[] labels = ["Throttle / brake", "Lean back / forward", "Jump", "Pause"];
         for (var i = 0; i < rows.Length; i++)
-            Text(host, root, "KeyLabel" + i, labels[i], new Vector2(HelpCardLayout.LabelLeft, rows[i]), 24, over, align: TextAnchor.MiddleLeft);
+            Text(host, root, "KeyLabel" + i, labels[i], new Vector2(HelpCardLayout.LabelLeft, rows[i]), 21, over, align: TextAnchor.MiddleLeft);
         Text(host, root, "SpaceKey", "Space", new Vector2(HelpCardLayout.SpaceCentre, rows[2] - 0.008f), 20, over, MenuKit.KeyInk).Shadow = false;
         Text(host, root, "EscKey", "Esc", new Vector2(HelpCardLayout.EscCentre, rows[3] - 0.008f), 20, over, MenuKit.KeyInk).Shadow = false;
         return root;

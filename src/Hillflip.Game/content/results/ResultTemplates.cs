@@ -83,8 +83,7 @@ public static class ResultTemplates
 
     private static ScreenImage Trophy(GameHost host, GameObject root, string name, float x)
     {
-        var o = new GameObject(name, root);
-        o.Transform.LocalPosition = new Vector3(x, 0.315f, 0);
+        var o = PanelKit.Placed(host, root, name, new Vector2(x, 0.315f));
         var image = o.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get("trophy_grey");
         image.Size = new Vector2(0.11f, 0.11f);
@@ -116,8 +115,7 @@ public static class ResultTemplates
 
     private static GameObject Control(GameHost host, GameObject root, string name, string picture, Vector2 at)
     {
-        var o = new GameObject(name, root);
-        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var o = PanelKit.Placed(host, root, name, at);
         var image = o.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get(picture);
         image.Size = new Vector2(0.14f, 0.14f);
