@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hillflip.Engine;
+using Hillflip.Game.Content;
 
 namespace Hillflip;
 
@@ -16,10 +17,10 @@ public sealed record LaunchOptions(
     string? WriteIconsDir = null)
 {
     public const int FirstLevel = 1;
-    public const int LastLevel = 30;
+    public static int LastLevel => CourseCatalog.Count;
 
     public static string Usage { get; } =
-        """
+        $"""
         Usage: hillflip [options]
 
           --help              show this help and exit
@@ -29,7 +30,7 @@ public sealed record LaunchOptions(
           --screenshot FILE   write the last frame to FILE as PNG (window mode; the folder must exist)
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
-          --level N           go straight into the ride of course N (1..30)
+          --level N           go straight into the ride of course N ({FirstLevel}..{LastLevel})
           --write-icons DIR   write the game's icon as PNGs (64, 128, 256 px) into DIR
                               and exit (the installer uses it)
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
 using Xunit;
 
@@ -224,16 +225,21 @@ public class MenuTests
         Assert.True(check == "menu" ? game.Host.Time.TimeScale == 1 : StaticVariables.showWarning);
     }
 
+    public static TheoryData<string, int, string> ReplayAndContinueCases() => new()
+    {
+        { "replay", 4, "Level4" },
+        { "con", CourseCatalog.Count - 1, "Level" + CourseCatalog.Count },
+        { "con", CourseCatalog.Count, "ComingSoon Dialog" },
+    };
+
     [Theory]
-    [InlineData("replay", 4, "Level4")]
-    [InlineData("con", 29, "Level30")]
-    [InlineData("con", 30, "ComingSoon Dialog")]
+    [MemberData(nameof(ReplayAndContinueCases))]
     public void Replay_and_continue_swap_the_result_screen_for_the_course_two_seconds_later(string check, int level, string next)
     {
         using var game = TestStage.Menus();
         LeaveMenu(game);
         game.FakeTemplate("Level4");
-        game.FakeTemplate("Level30");
+        game.FakeTemplate("Level" + CourseCatalog.Count);
         var result = ResultScreen(game);
         var o = new GameObject("Button", result);
         o.Transform.LocalPosition = new Vector3(0.5f, 0.88f, 0);

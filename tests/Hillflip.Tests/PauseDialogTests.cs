@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -60,9 +61,14 @@ public class PauseDialogTests
         Assert.Equal(0, game.Host.Audio.CountPlayed("click"));
     }
 
+    public static TheoryData<int, string> ReplayCases() => new()
+    {
+        { 1, "Level1" },
+        { CourseCatalog.Count + 1, "ComingSoon Dialog" },
+    };
+
     [Theory]
-    [InlineData(1, "Level1")]
-    [InlineData(31, "ComingSoon Dialog")]
+    [MemberData(nameof(ReplayCases))]
     public void Replay_remakes_the_course_from_the_start_line(int levelNo, string made)
     {
         using var game = TestStage.Ride();

@@ -72,7 +72,7 @@ public class RideScriptedTests
         // Let the ragdoll settle, within the two seconds before the game-over screen replaces the course.
         game.Frames(100);
 
-        var course = CourseData.Load(1);
+        var course = CourseCatalog.Get(1);
         var line = course.Line;
         foreach (var name in new[] { "head", "chest", "arm", "hand", "body_down", "thai", "foot" })
         {

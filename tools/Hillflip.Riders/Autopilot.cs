@@ -11,8 +11,9 @@ namespace Hillflip.Riders;
 /// </summary>
 public sealed class Autopilot
 {
-    private static readonly Vector2 GasPoint = new(1200, 100);
-    private static readonly Vector2 BrakePoint = new(100, 100);
+    // Where a thumb rests on the throttle (right of the middle) and on the brake, in any window.
+    private Vector2 GasPoint => new(backend.ScreenWidth * 0.9375f, backend.ScreenHeight * 0.139f);
+    private Vector2 BrakePoint => new(backend.ScreenWidth * 0.078f, backend.ScreenHeight * 0.139f);
 
     private const float Gravity = 9.81f;
     private const float FrameRate = 60f;

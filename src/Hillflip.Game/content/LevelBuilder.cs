@@ -29,11 +29,10 @@ public static class LevelBuilder
 
     public static void RegisterAll(TemplateRegistry templates)
     {
-        for (var n = 1; n <= 30; n++)
+        for (var n = 1; n <= CourseCatalog.Count; n++)
         {
-            if (!CourseData.Exists(n)) continue;
             var level = n;
-            templates.Register("Level" + level, host => Build(host, CourseData.Load(level)), "Level");
+            templates.Register("Level" + level, host => Build(host, CourseCatalog.Get(level)));
         }
     }
 
@@ -58,7 +57,7 @@ public static class LevelBuilder
         music.Clip = SoundLibrary.Get(course.IsWinter ? "music_winter" : "music_summer");
         music.Loop = true;
         music.Volume = 0.45f;
-        root.AddComponent(new Level_Script { camLimit = course.CamLimit });
+        root.AddComponent(new Level_Script { camLimit = course.CamLimit, totalCoin = course.CoinCount, levelTime = course.Par });
         var tyre = bike.Find("FrontWheel")!;
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("coin");
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("finish");

@@ -10,6 +10,10 @@ namespace Hillflip.Game;
 public class Level_Script : Behaviour
 {
     public float camLimit;
+
+    /// <summary>The course's coin count and par time in seconds, from its file.</summary>
+    public int totalCoin;
+    public int levelTime;
     public List<GameObject> particalObject = new();
 
     private readonly List<GameObject> found = new();
@@ -54,15 +58,9 @@ public class Level_Script : Behaviour
         }
     }
 
-    public void calulateCoin()
-    {
-        if (LevelTable.TryGet(StaticVariables.levelNo, out var coins, out _)) StaticVariables.totalCoin = coins;
-    }
+    public void calulateCoin() => StaticVariables.totalCoin = totalCoin;
 
-    public void calculateTime()
-    {
-        if (LevelTable.TryGet(StaticVariables.levelNo, out _, out var time)) StaticVariables.levelTime = time;
-    }
+    public void calculateTime() => StaticVariables.levelTime = levelTime;
 
     public void destroyParticales()
     {
