@@ -32,6 +32,7 @@ public sealed class InputRouter
     private int _topSequence;
     private bool _backPending;
     private bool _pausePending;
+    private bool _pauseTaken;
     private bool _clicked;
     private Vector2 _lastMouse;
     private bool _mouseSeen;
@@ -111,13 +112,17 @@ public sealed class InputRouter
         var input = _host.Input;
         _clicked = false;
         _backPending = input.GetKeyUp(Key.Escape) || input.GetPadButtonUp(PadButton.East);
-        _pausePending = input.GetPadButtonDown(PadButton.Start);
+        // Start acts on its release, as the ride's pause binding does, so one press never pauses and resumes.
+        _pausePending = input.GetPadButtonUp(PadButton.Start);
+        _pauseTaken = false;
         PruneModals();
         if (Focused is not null && !CanFocus(Focused)) Focused = null;
 
         FollowMouse(input);
         var direction = ReadDirection(input);
-        var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South);
+        // Alt+Enter belongs to the window (fullscreen), not to the focused control.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        var submit = (input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South);
         if (direction != NavDirection.None || submit) ShowFocus = true;
         if (Focused is null && (direction != NavDirection.None || submit || ShowFocus)) Focused = DefaultFocus();
 
@@ -130,12 +135,14 @@ public sealed class InputRouter
             {
                 _backPending = false;
                 _pausePending = false;
+                _pauseTaken = true;
                 ClickOn(cancel);
             }
             else if (modal.OnBack is { } back)
             {
                 _backPending = false;
                 _pausePending = false;
+                _pauseTaken = true;
                 try
                 {
                     back();
@@ -158,11 +165,14 @@ public sealed class InputRouter
         return true;
     }
 
-    /// <summary>Takes this frame's pad Start (pause) for a handler in the frontmost layer; true once a frame.</summary>
+    /// <summary>
+    /// Takes a pause asked for this frame (by whatever key or button the handler listens to) for a
+    /// handler in the frontmost layer; false once a dialog has resumed with that press, or another took it.
+    /// </summary>
     public bool TakePause(Component handler)
     {
-        if (!_pausePending || !InScope(handler.GameObject, TopModal)) return false;
-        _pausePending = false;
+        if (_pauseTaken || !InScope(handler.GameObject, TopModal)) return false;
+        _pauseTaken = true;
         return true;
     }
 

@@ -10,6 +10,7 @@ public static class DialogBuilder
     private const int PauseOrder = 300;
     private const int SettingsOrder = 300;
     private const int WarningOrder = 400;
+    private const int NoteOrder = 900;
 
     public static GameObject BuildController(GameHost host, GameObject camera)
     {
@@ -56,6 +57,10 @@ public static class DialogBuilder
         // The back key closes the settings without saving, as it always has from the main menu.
         settings.AddComponent(new ModalLayer { OnBack = static () => StaticVariables.isSetting = false });
         settings.SetActive(false);
+
+        root.AddComponent(new DesktopShortcuts { dialogs = dialogs });
+        var note = PanelKit.Text(root, "Note", "", new Vector2(0.5f, 0.94f), 24, NoteOrder, Rgba.White, shadow: true);
+        note.GameObject.AddComponent(new ScreenNote { text = note });
 
         controller.settingDialog = settings;
         controller.warningDialog = warning;
