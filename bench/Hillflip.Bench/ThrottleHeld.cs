@@ -26,6 +26,8 @@ internal sealed class ThrottleHeld : IBackend
     public int ScreenHeight => _inner.ScreenHeight;
     public bool CloseRequested => _inner.CloseRequested;
     public IAudioDevice Audio => _inner.Audio;
+    public bool IsFocused => _inner.IsFocused;
+    public bool IsFullscreen => _inner.IsFullscreen;
 
     public void Open(string title) => _inner.Open(title);
 
@@ -50,5 +52,7 @@ internal sealed class ThrottleHeld : IBackend
     public void Present(RenderList frame) => _inner.Present(frame);
     public bool SaveScreenshot(string path) => _inner.SaveScreenshot(path);
     public bool OpenUrl(string url) => false;
+    public void SetFullscreen(bool fullscreen) => _inner.SetFullscreen(fullscreen);
+    public void SetIcon(Picture picture) => _inner.SetIcon(picture);
     public void Dispose() => _inner.Dispose();
 }

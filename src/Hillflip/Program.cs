@@ -25,8 +25,13 @@ public static class Program
             return 0;
         }
         if (options.WriteIconsDir is { } iconDir) return IconWriter.Write(iconDir);
+        if (LaunchOptions.FindPathProblem(options) is { } problem)
+        {
+            Console.Error.WriteLine("hillflip: " + problem);
+            return 2;
+        }
         // Pictures and sounds are made on worker threads while the window and its font open.
         HillflipGame.PrepareInBackground();
-        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level);
+        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen);
     }
 }

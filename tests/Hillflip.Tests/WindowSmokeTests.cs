@@ -40,7 +40,7 @@ public class WindowSmokeTests
     {
         WindowTools.Require("xvfb-run");
         var dir = Directory.CreateTempSubdirectory("hillflip-smoke");
-        var shot = Path.Combine(dir.FullName, "shots", "ride.png");
+        var shot = Path.Combine(dir.FullName, "ride.png");
         var (code, err) = RunLauncher(new[] { "--level", "1", "--frames", "150", "--screenshot", shot, "--prefs", Path.Combine(dir.FullName, "prefs.txt") }, window: true);
         Assert.True(code == 0, $"launcher exited with {code}: {err}");
         Assert.True(File.Exists(shot), "no screenshot was written");

@@ -18,8 +18,8 @@ internal static class WindowTools
     {
         var missing = tools.Where(t => !Has(t)).ToArray();
         if (missing.Length == 0) return;
-        var message = $"{string.Join(", ", missing)} not on the PATH; the window tests need xvfb-run, xdotool and ImageMagick (.ci/run installs them)";
-        if (OnCi(Environment.GetEnvironmentVariable("CI"))) Assert.Fail("CI is set, so the window must be tested: " + message);
+        var message = $"{string.Join(", ", missing)} not on the PATH (.ci/run installs the desktop tools these tests need)";
+        if (OnCi(Environment.GetEnvironmentVariable("CI"))) Assert.Fail("CI is set, so this must be tested: " + message);
         Skip.If(true, message);
     }
 

@@ -1,0 +1,26 @@
+using Hillflip.Soak.Prefs;
+
+namespace Hillflip.Soak;
+
+/// <summary>Long seeded runs that look for faults a short test would miss; each prints one figure a line.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!SoakOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("hillflip-soak: " + error);
+            Console.Error.WriteLine(SoakOptions.Usage);
+            return 2;
+        }
+
+        if (options.PrefsCases is { } cases)
+        {
+            PrefsCorruptionRun.Run(cases, options.Seed).Print(Console.Out);
+            return 0;
+        }
+
+        Console.Error.WriteLine("hillflip-soak: --events (the random player) is not built in this build");
+        return 2;
+    }
+}
