@@ -101,6 +101,11 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>Time after a shown frame spent turning queued pictures into textures.</summary>
     private const long UploadBudgetMs = 4;
+
+    /// <summary>Pixels let go between collections while uploading: a few pauses, not one a frame.</summary>
+    private const long CollectAfterBytes = 8 << 20;
+
+    private long _releasedSinceCollect;
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     private int _pad = -1;
 
@@ -316,7 +321,16 @@ public sealed unsafe class RaylibBackend : IBackend
             _queued.Remove(picture);
             if (picture.HasPixels && !_textures.ContainsKey(picture.Handle)) UploadTexture(picture);
         }
-        if (_pending.Count == 0) MemoryReturn.AfterPicturesUploaded();
+        if (_pending.Count == 0)
+        {
+            MemoryReturn.AfterPicturesUploaded();
+            _releasedSinceCollect = 0;
+        }
+        else if (_releasedSinceCollect >= CollectAfterBytes)
+        {
+            MemoryReturn.AfterSomePicturesUploaded();
+            _releasedSinceCollect = 0;
+        }
     }
 
     private Texture2D UploadTexture(Picture picture)
@@ -352,6 +366,7 @@ public sealed unsafe class RaylibBackend : IBackend
                 RL.SetTextureFilter(texture, picture.ShownAtOwnSize ? TextureFilter.Bilinear : TextureFilter.Trilinear);
                 RL.SetTextureWrap(texture, TextureWrap.Clamp);
                 // The texture holds the pixels now; a second copy would only take memory.
+                _releasedSinceCollect += picture.Rgba.Length;
                 picture.ReleasePixels();
             }
         }
