@@ -44,6 +44,8 @@ public sealed class RandomPlayerRun
     private long _slowFrames;
     private long _lastFrameAt;
     private int _notesWritten;
+    private bool _broken;
+    private int _games;
 
     private RandomPlayerRun(int seed, TextWriter? notes, long traceFrom)
     {
@@ -85,7 +87,7 @@ public sealed class RandomPlayerRun
         {
             try
             {
-                if (_event >= _sessionEnds || _host.QuitRequested) NewSession();
+                if (_event >= _sessionEnds || _host.QuitRequested || _broken) NewSession();
                 Act();
                 var gap = _rng.Next(4);
                 if (Tracing) Trace($"frames {gap}");
@@ -101,6 +103,7 @@ public sealed class RandomPlayerRun
             if (_event == window) heapFirst = Heap();
         }
         var heapLast = Heap();
+        foreach (var (kind, games) in _census.GamesWithDouble) _notes?.WriteLine($"{kind} stood twice in {games} of {_games} games");
         CheckHookFailures();
         _host.Dispose();
         return new SoakFigures
@@ -146,6 +149,8 @@ public sealed class RandomPlayerRun
         _host.FrameEnded += OnFrame;
         _census.FindSceneDialogs(_host);
         _lastFrameAt = 0;
+        _broken = false;
+        _games++;
         _sessionEnds = _event + 5_000 + _rng.Next(50_000);
         Trace($"new game {width}x{height} {platform}, courses open {open}");
     }
@@ -161,7 +166,8 @@ public sealed class RandomPlayerRun
             Note($"slow frame: {(now - _lastFrameAt) * 1000.0 / Stopwatch.Frequency:F0} ms at event {_event}");
         }
         _lastFrameAt = now;
-        _census.Count();
+        // A screen standing twice is counted once; the game is then past saving, so the next event starts another.
+        if (_census.Count() > 1) _broken = true;
     }
 
     private void RunFrames(int n)

@@ -21,6 +21,10 @@ internal sealed class ScreenCensus
     public int MaxAlive { get; private set; }
 
     private readonly HashSet<string> _doubled = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _doubledThisGame = new(StringComparer.Ordinal);
+
+    /// <summary>How many games saw each screen stand twice.</summary>
+    public Dictionary<string, int> GamesWithDouble { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Called whenever a template is built, with its name.</summary>
     public Action<string>? Built { get; set; }
@@ -34,6 +38,7 @@ internal sealed class ScreenCensus
         _dialogs.Clear();
         foreach (var list in _alive.Values) list.Clear();
         _builtBy.Clear();
+        _doubledThisGame.Clear();
         foreach (var name in new List<string>(host.Templates.Names))
         {
             var build = host.Templates.Get(name)!;
@@ -76,7 +81,9 @@ internal sealed class ScreenCensus
                 list.RemoveAt(i);
             }
             if (list.Count > most) most = list.Count;
-            if (list.Count > 1 && _doubled.Add(kind)) Doubled?.Invoke(Describe(kind, list));
+            if (list.Count <= 1) continue;
+            if (_doubledThisGame.Add(kind)) GamesWithDouble[kind] = GamesWithDouble.GetValueOrDefault(kind) + 1;
+            if (_doubled.Add(kind)) Doubled?.Invoke(Describe(kind, list));
         }
         foreach (var d in _dialogs)
             if (d.IsAlive && d.ActiveInHierarchy) Visited.Add(d.Name);
