@@ -136,12 +136,16 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>True when no TrueType font was found and texts use raylib's pixel font.</summary>
     public bool UsesBuiltInFont => _text?.Font.IsBuiltIn ?? true;
 
+    /// <summary>The OpenGL renderer the window draws with, as its driver names it ("" before the window or where unknown).</summary>
+    public string GlRenderer { get; private set; } = "";
+
     public void Open(string title)
     {
         if (_windowOpen) return;
         var unavailable = $"{title} needs OpenGL 3.3 and a display; the window could not be opened.";
-        var whyNot = WhyNoWindow();
+        using var probe = Probe(out var whyNot);
         if (whyNot is not null) throw new BackendUnavailableException(unavailable + " (" + whyNot + ")");
+        GlRenderer = probe?.Renderer ?? "";
 
         try
         {
@@ -170,14 +174,20 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>
     /// raylib cannot report a window it failed to make (it crashes in InitWindow instead), so on Linux
-    /// the display and OpenGL 3.3 are checked first. The bundled window library speaks X11 only, so a
-    /// Wayland desktop is reached through XWayland's DISPLAY.
+    /// the display and OpenGL 3.3 are checked first, and the probe's display is held open while the
+    /// window opens. The bundled window library speaks X11 only, so a Wayland desktop is reached through
+    /// XWayland's DISPLAY.
     /// </summary>
-    private static string? WhyNoWindow()
+    private static GlxProbe? Probe(out string? whyNot)
     {
+        whyNot = null;
         if (!OperatingSystem.IsLinux()) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "no X display: DISPLAY is not set";
-        return GlxProbe.WhyNot();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            whyNot = "no X display: DISPLAY is not set";
+            return null;
+        }
+        return GlxProbe.Open(out whyNot);
     }
 
     public float PollInput(InputState input)
@@ -477,6 +487,38 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     public bool OpenUrl(string url) => UrlOpener.Open(url);
+
+    public bool IsFocused => !_windowOpen || RL.IsWindowFocused();
+
+    public bool IsFullscreen => _windowOpen && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Borderless fullscreen on the monitor the window is on: the desktop keeps its resolution, so the
+    /// switch is quick and another window can be reached without the picture flickering. raylib keeps
+    /// the windowed size and place and brings them back on the way out.
+    /// </summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (!_windowOpen || fullscreen == IsFullscreen) return;
+        RL.ToggleBorderlessWindowed();
+    }
+
+    public void SetIcon(Picture picture)
+    {
+        if (!_windowOpen || picture.Rgba.Length < picture.Width * picture.Height * 4) return;
+        fixed (byte* pixels = picture.Rgba)
+        {
+            // The window system copies the pixels, so pinning for the call is enough.
+            RL.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
 
     public void Dispose()
     {

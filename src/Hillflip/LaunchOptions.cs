@@ -1,4 +1,6 @@
 using System.Globalization;
+using Hillflip.Engine;
+using Hillflip.Game.Content;
 
 namespace Hillflip;
 
@@ -12,23 +14,26 @@ public sealed record LaunchOptions(
     string? Screenshot = null,
     string? PrefsPath = null,
     int? Level = null,
-    string? WriteIconsDir = null)
+    string? WriteIconsDir = null,
+    bool? Fullscreen = null)
 {
     public const int FirstLevel = 1;
-    public const int LastLevel = 30;
+    public static int LastLevel => CourseCatalog.Count;
 
     public static string Usage { get; } =
-        """
+        $"""
         Usage: hillflip [options]
 
           --help              show this help and exit
           --version           print the version and exit
           --headless          run without a window or sound device
           --frames N          run N frames (N >= 1), then quit
-          --screenshot FILE   write the last frame to FILE as PNG (window mode)
+          --screenshot FILE   write the last frame to FILE as PNG (window mode; the folder must exist)
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
-          --level N           go straight into the ride of course N (1..30)
+          --level N           go straight into the ride of course N ({FirstLevel}..{LastLevel})
+          --fullscreen        start fullscreen (F11 or Alt+Enter switches while playing)
+          --windowed          start in a window
           --write-icons DIR   write the game's icon as PNGs (64, 128, 256 px) into DIR
                               and exit (the installer uses it)
 
@@ -80,10 +85,18 @@ public sealed record LaunchOptions(
                     return false;
                 }
 
+                if (name is "--fullscreen" or "--windowed" && options.Fullscreen is not null)
+                {
+                    error = "--fullscreen and --windowed cannot both be given";
+                    return false;
+                }
+
                 options = name switch
                 {
                     "--help" => options with { Help = true },
                     "--version" => options with { Version = true },
+                    "--fullscreen" => options with { Fullscreen = true },
+                    "--windowed" => options with { Fullscreen = false },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -130,11 +143,37 @@ public sealed record LaunchOptions(
             }
         }
 
+        // Refused here rather than after every frame has run for nothing.
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs the window and cannot be used with --headless";
+            return false;
+        }
+
         return true;
     }
 
+    /// <summary>
+    /// Looks at the paths the options name: null when the game can use them, else one line saying what is wrong.
+    /// Nothing is created here; a screenshot goes only into a folder that already exists.
+    /// </summary>
+    public static string? FindPathProblem(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.PrefsPath is { } prefs && PreferencePathCheck.FindProblem(prefs) is { } problem) return "--prefs: " + problem;
+        if (options.Screenshot is { } shot)
+        {
+            var full = Path.GetFullPath(shot);
+            if (Directory.Exists(full)) return $"--screenshot: '{full}' is a folder, not a file";
+            var folder = Path.GetDirectoryName(full);
+            if (folder is not null && !Directory.Exists(folder)) return $"--screenshot: the folder '{folder}' does not exist";
+        }
+
+        return null;
+    }
+
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
-        or "--screenshot" or "--prefs" or "--level" or "--write-icons";
+        or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--fullscreen" or "--windowed";
 
     private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons";
 

@@ -24,6 +24,11 @@ public static class Program
             return 0;
         }
         if (options.WriteIconsDir is { } iconDir) return IconWriter.Write(iconDir);
-        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level);
+        if (LaunchOptions.FindPathProblem(options) is { } problem)
+        {
+            Console.Error.WriteLine("hillflip: " + problem);
+            return 2;
+        }
+        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen);
     }
 }

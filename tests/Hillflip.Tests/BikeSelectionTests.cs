@@ -11,13 +11,16 @@ public class BikeSelectionTests
     private static readonly float[] Places = [-17.9f, -10.4f, -2.43f, 5.54f, 14.25f];
     private const float Eps = 1e-4f;
 
-    /// <summary>A fresh game (the carousel's own state as at process start) with the carousel opened from the main menu.</summary>
+    /// <summary>
+    /// A fresh game (the carousel's own state as at process start) with the carousel opened from the main menu.
+    /// The saved bike is set after the start-up check of loaded values, so the carousel meets it as it is.
+    /// </summary>
     private static TestStage Carousel(int? saved = null, PreferenceStore? prefs = null)
     {
         Select_Bike_.ResetForNewProcess();
         prefs ??= PreferenceStore.InMemory();
-        if (saved is { } s) prefs.SetInt("bike", s);
         var game = TestStage.Menus(prefs);
+        if (saved is { } s) prefs.SetInt("bike", s);
         game.Tap("Bikes");
         return game;
     }
@@ -331,7 +334,10 @@ public class BikeSelectionTests
         using var game = Carousel(prefs: prefs);
         StaticVariables.isPause = paused;
         game.Host.Audio.ClearRecord();
-        game.Tap("Next");
+        // Straight to the control's release: a pause here would put the pause dialog over the carousel.
+        IPressable next = game.Find("Next").GetComponent<Bike_Selection_button_Script>()!;
+        next.PlayOnce = false;
+        next.ApplyLogicOnRelease(game.CentreOf("Next"));
         Assert.Equal(1, Select_Bike_.currentIndex);
         Assert.Equal(clicks, game.Host.Audio.CountPlayed("click"));
     }

@@ -49,7 +49,7 @@ public class EndToEndTests
         Assert.Equal(1, game.Host.Time.TimeScale);
 
         // Ride to the finish with the throttle and the arrow keys.
-        var pilot = new Autopilot(game.Backend, game.Host, CourseData.Load(1));
+        var pilot = new Autopilot(game.Backend, game.Host, CourseCatalog.Get(1));
         Assert.True(pilot.Ride(60), "the ride should reach the finish");
         game.Backend.ReleaseMouse(new Vector2(1200, 100));
         game.RunUntil(() => game.Screen("LevelComplete") is not null, 180);

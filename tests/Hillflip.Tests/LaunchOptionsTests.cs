@@ -1,10 +1,23 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.Versioning;
 using Hillflip;
 using Xunit;
 
 namespace Hillflip.Tests;
 
-public class LaunchOptionsTests
+public sealed class LaunchOptionsTests : IDisposable
 {
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hillflip-launch-" + Guid.NewGuid().ToString("N"));
+
+    public LaunchOptionsTests()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "a-file"), "");
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
     public static TheoryData<string[], LaunchOptions> GoodArguments => new()
     {
         { [], new LaunchOptions() },
@@ -17,6 +30,8 @@ public class LaunchOptionsTests
         { ["--screenshot=a=b.png"], new LaunchOptions(Screenshot: "a=b.png") },
         { ["--prefs", "-odd-name.txt"], new LaunchOptions(PrefsPath: "-odd-name.txt") },
         { ["--prefs=--odd.txt"], new LaunchOptions(PrefsPath: "--odd.txt") },
+        { ["--fullscreen"], new LaunchOptions(Fullscreen: true) },
+        { ["--windowed", "--level", "2"], new LaunchOptions(Level: 2, Fullscreen: false) },
         { ["--write-icons", "/tmp/icons"], new LaunchOptions(WriteIconsDir: "/tmp/icons") },
     };
 
@@ -55,6 +70,10 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--frames=5", "--frames", "5" }, "--frames is given more than once")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--level", "3", "extra" }, "unexpected argument 'extra'")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "--fullscreen and --windowed cannot both be given")]
+    [InlineData(new[] { "--windowed=no" }, "--windowed takes no value")]
+    [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window and cannot be used with --headless")]
+    [InlineData(new[] { "--screenshot=shot.png", "--frames", "5", "--headless" }, "cannot be used with --headless")]
     public void Bad_arguments_are_refused_with_a_message_naming_the_problem(string[] args, string expected)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
@@ -66,9 +85,75 @@ public class LaunchOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--write-icons DIR"])
+        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--write-icons DIR", "--fullscreen", "--windowed"])
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }
+    }
+
+    [Theory]
+    [InlineData("--prefs", "", "--prefs: '{0}' is a folder, not a file")]
+    [InlineData("--prefs", "a-file/prefs.txt", "--prefs: '{0}/a-file' is a file, so '{0}/a-file/prefs.txt' cannot be made under it")]
+    [InlineData("--prefs", "a-file/deeper/prefs.txt", "--prefs: '{0}/a-file' is a file, so '{0}/a-file/deeper/prefs.txt' cannot be made under it")]
+    [InlineData("--prefs", "new/folders/prefs.txt", null)]
+    [InlineData("--prefs", "a-file", null)]
+    [InlineData("--screenshot", "missing/shot.png", "--screenshot: the folder '{0}/missing' does not exist")]
+    [InlineData("--screenshot", "", "--screenshot: '{0}' is a folder, not a file")]
+    [InlineData("--screenshot", "shot.png", null)]
+    public void Paths_the_game_cannot_use_are_named_before_it_starts(string option, string relative, string? expected)
+    {
+        var path = relative == "" ? _folder : Path.Combine(_folder, relative);
+        var options = LaunchOptions.Parse([option, path]);
+
+        Assert.Equal(expected is null ? null : string.Format(CultureInfo.InvariantCulture, expected, _folder), LaunchOptions.FindPathProblem(options));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "new")));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "missing")));
+    }
+
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData("a-file/prefs.txt")]
+    [InlineData("")]
+    [InlineData("locked/prefs.txt")]
+    public void The_game_refuses_a_prefs_path_it_cannot_save_to_with_one_line_and_status_2(string relative)
+    {
+        // Permissions do not bind root, so the locked folder is tried as an unprivileged user.
+        var locked = Path.Combine(_folder, "locked");
+        Directory.CreateDirectory(locked);
+        File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        var path = relative == "" ? _folder : Path.Combine(_folder, relative);
+
+        var (status, stderr) = RunGame("--headless", "--frames", "1", "--prefs", path);
+
+        Assert.Equal(2, status);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("hillflip: --prefs: ", line);
+        if (relative.StartsWith("locked", StringComparison.Ordinal)) Assert.Contains($"cannot write in the folder '{locked}'", line);
+        Assert.False(File.Exists(Path.Combine(locked, "prefs.txt")));
+    }
+
+    private static (int Status, string Stderr) RunGame(params string[] args)
+    {
+        var game = typeof(LaunchOptions).Assembly.Location;
+        var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (Environment.IsPrivilegedProcess)
+        {
+            start.FileName = "setpriv";
+            foreach (var a in (string[])["--reuid=65534", "--regid=65534", "--clear-groups", "--", "dotnet"]) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = Path.GetTempPath();
+        start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the game did not exit");
+        return (process.ExitCode, stderr.Result);
     }
 }

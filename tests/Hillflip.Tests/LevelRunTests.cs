@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -71,6 +72,11 @@ public class LevelRunTests
         Assert.Equal("1", game.Host.Prefs.GetString("Level"));
         game.Frames(3);
         Assert.Equal("1,2", game.Host.Prefs.GetString("Level"));
+        Assert.Equal("LevelComplete", StaticVariables.dialog?.Name);
+
+        // The course stays behind the card while it slides in, and goes once it has arrived.
+        Assert.True(StaticVariables.levelObject.Exists());
+        game.Frames(62);
         Assert.False(StaticVariables.levelObject.Exists());
     }
 
@@ -88,22 +94,28 @@ public class LevelRunTests
         Assert.False(StaticVariables.isLevelClear);
         Assert.Equal(25f, StaticVariables.breakTorque);
         game.Frames(3);
+        Assert.Equal("GameOver", StaticVariables.dialog?.Name);
+        Assert.True(StaticVariables.levelObject.Exists());
+        game.Frames(62);
         Assert.False(StaticVariables.levelObject.Exists());
         Assert.Equal("1", game.Host.Prefs.GetString("Level"));
     }
 
     [Fact]
-    public void Level_start_loads_its_table_row_and_camera_limit_and_a_level_past_the_table_keeps_the_old_one()
+    public void Level_start_loads_the_coin_count_par_and_camera_end_of_its_own_course()
     {
         using var game = TestStage.Ride();
         game.Frames(1);
         Assert.Equal(13, StaticVariables.totalCoin);
         Assert.Equal(17, StaticVariables.levelTime);
-        Assert.Equal(146f, StaticVariables.cameraEndPoint);
+        Assert.Equal(CourseCatalog.Get(1).CamLimit, StaticVariables.cameraEndPoint);
+
+        // The course's file decides, whatever number the game state holds.
         StaticVariables.levelNo = 99;
-        var level = game.Host.Instantiate("Level1")!;
+        var level = game.Host.Instantiate("Level2")!;
         game.Frames(1);
-        Assert.Equal(13, StaticVariables.totalCoin);
+        Assert.Equal(CourseCatalog.Get(2).CoinCount, StaticVariables.totalCoin);
+        Assert.Equal(16, StaticVariables.levelTime);
         game.Host.Destroy(level);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
 using Xunit;
 
@@ -9,11 +10,12 @@ namespace Hillflip.Tests;
 
 public class LevelSelectionTests
 {
+    // The text is set after the start-up check of loaded values, so the grid meets it as it is.
     private static TestStage GridWith(string? progress)
     {
         var prefs = PreferenceStore.InMemory();
-        if (progress is not null) prefs.SetString("Level", progress);
         var game = TestStage.Menus(prefs);
+        if (progress is not null) prefs.SetString("Level", progress);
         game.Tap("Race");
         return game;
     }
@@ -31,7 +33,7 @@ public class LevelSelectionTests
     {
         using var game = GridWith(stored);
         Assert.Equal(afterwards, game.Host.Prefs.GetString("Level"));
-        for (var n = 1; n <= 30; n++)
+        for (var n = 1; n <= CourseCatalog.Count; n++)
         {
             var cell = game.Find("Level" + n);
             var script = cell.GetComponent<Level_Selection_Script>()!;

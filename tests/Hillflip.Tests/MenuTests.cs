@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
 using Xunit;
 
@@ -153,7 +154,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Exit_asks_once_while_the_question_is_up_but_clicks_on_every_press()
+    public void Exit_asks_once_and_the_question_keeps_the_button_from_a_second_press()
     {
         using var game = TestStage.Menus();
         Button(game, "exit", out _);
@@ -161,7 +162,7 @@ public class MenuTests
         game.Tap(On);
         Assert.True(StaticVariables.isDialogShow);
         Assert.Equal(1, game.Count<Yes_Script>() / 2);
-        Assert.Equal(2, game.Host.Audio.CountPlayed("click"));
+        Assert.Equal(1, game.Host.Audio.CountPlayed("click"));
     }
 
     [Fact]
@@ -194,7 +195,9 @@ public class MenuTests
         StaticVariables.isBackKeyDialog = true;
         StaticVariables.isDialogShow = true;
         game.Host.Time.TimeScale = 0;
-        game.Tap(On);
+        // Straight to the button's press: the pause set here puts the pause dialog over it.
+        ((IPressable)button).ApplyLogic(On, PressStates.Down);
+        game.Frames(1);
         Assert.Equal(1, game.Host.Time.TimeScale);
         Assert.False(dialog.IsAlive);
         Assert.False(StaticVariables.isBackKeyDialog || StaticVariables.isDialogShow);
@@ -222,16 +225,21 @@ public class MenuTests
         Assert.True(check == "menu" ? game.Host.Time.TimeScale == 1 : StaticVariables.showWarning);
     }
 
+    public static TheoryData<string, int, string> ReplayAndContinueCases() => new()
+    {
+        { "replay", 4, "Level4" },
+        { "con", CourseCatalog.Count - 1, "Level" + CourseCatalog.Count },
+        { "con", CourseCatalog.Count, "ComingSoon Dialog" },
+    };
+
     [Theory]
-    [InlineData("replay", 4, "Level4")]
-    [InlineData("con", 29, "Level30")]
-    [InlineData("con", 30, "ComingSoon Dialog")]
+    [MemberData(nameof(ReplayAndContinueCases))]
     public void Replay_and_continue_swap_the_result_screen_for_the_course_two_seconds_later(string check, int level, string next)
     {
         using var game = TestStage.Menus();
         LeaveMenu(game);
         game.FakeTemplate("Level4");
-        game.FakeTemplate("Level30");
+        game.FakeTemplate("Level" + CourseCatalog.Count);
         var result = ResultScreen(game);
         var o = new GameObject("Button", result);
         o.Transform.LocalPosition = new Vector3(0.5f, 0.88f, 0);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -60,9 +61,14 @@ public class PauseDialogTests
         Assert.Equal(0, game.Host.Audio.CountPlayed("click"));
     }
 
+    public static TheoryData<int, string> ReplayCases() => new()
+    {
+        { 1, "Level1" },
+        { CourseCatalog.Count + 1, "ComingSoon Dialog" },
+    };
+
     [Theory]
-    [InlineData(1, "Level1")]
-    [InlineData(31, "ComingSoon Dialog")]
+    [MemberData(nameof(ReplayCases))]
     public void Replay_remakes_the_course_from_the_start_line(int levelNo, string made)
     {
         using var game = TestStage.Ride();
@@ -125,8 +131,8 @@ public class PauseDialogTests
         Assert.Equal(onAtStart, sw.soundCheck);
         Assert.Same(onAtStart ? on : off, o.GetComponent<ScreenImage>()!.Picture);
         StaticVariables.isPause = true;
-        game.Backend.ClickWithinOneFrame(new Vector2(128, 540));
-        game.Frames(1);
+        // Straight to the switch's release: a pause here puts the pause dialog over it.
+        ((IPressable)sw).ApplyLogic(new Vector2(128, 540), PressStates.Up);
         Assert.Equal(afterFlip, game.Host.Prefs.GetInt("sound"));
         Assert.Equal(0, game.Host.Audio.CountPlayed("click"));
     }

@@ -1,5 +1,7 @@
+using System.Runtime.Versioning;
 using System.Text;
 using Hillflip.Engine;
+using Hillflip.Soak.Prefs;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -102,6 +104,9 @@ public sealed class PreferenceStoreTests : IDisposable
         CutInsideLastEntry,
         CutAfterWholeLine,
         BinaryJunkInLine,
+        LineDroppedAndAnotherDoubled,
+        FileRepeatedWhole,
+        SameEntryTwice,
     }
 
     // The saved file is sorted by key: header, Control, Level, bike, name, end.
@@ -112,6 +117,9 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(Damage.CutInsideLastEntry, "name")]
     [InlineData(Damage.CutAfterWholeLine, "name")]
     [InlineData(Damage.BinaryJunkInLine, "Level")]
+    [InlineData(Damage.LineDroppedAndAnotherDoubled, "bike")]
+    [InlineData(Damage.FileRepeatedWhole, null)]
+    [InlineData(Damage.SameEntryTwice, null)]
     public void A_damaged_file_keeps_its_intact_entries_and_is_set_aside(Damage damage, string? lostKey)
     {
         var store = Open();
@@ -180,9 +188,231 @@ public sealed class PreferenceStoreTests : IDisposable
             case Damage.BinaryJunkInLine:
                 lines[2] = [.. lines[2][..4], 0xFF, 0x00, 0xC3, 0x28, 0x80, 0xFE, .. lines[2][10..]];
                 break;
+            case Damage.LineDroppedAndAnotherDoubled:
+                // As many lines as before, each with a good checksum: only the closing count of keys tells.
+                lines[3] = lines[2];
+                break;
+            case Damage.FileRepeatedWhole:
+                lines.AddRange(lines.ToArray());
+                break;
+            case Damage.SameEntryTwice:
+                lines.Insert(5, lines[4]);
+                break;
         }
 
         return [.. lines.SelectMany(line => line)];
+    }
+
+    public enum ReadFault
+    {
+        ReadFailsEveryTime,
+        FileTooLarge,
+        PathIsAFolder,
+    }
+
+    [Theory]
+    [InlineData(ReadFault.ReadFailsEveryTime)]
+    [InlineData(ReadFault.FileTooLarge)]
+    [InlineData(ReadFault.PathIsAFolder)]
+    public void A_file_that_cannot_be_read_is_never_written_over(ReadFault fault)
+    {
+        Directory.CreateDirectory(_folder);
+        var disk = new FaultyDisk();
+        byte[] before;
+        switch (fault)
+        {
+            case ReadFault.ReadFailsEveryTime:
+                before = SavedProgress();
+                disk.FailingReads = int.MaxValue;
+                break;
+            case ReadFault.FileTooLarge:
+                before = new byte[PreferenceStore.MaxFileBytes + 1];
+                File.WriteAllBytes(PrefsPath, before);
+                break;
+            default:
+                Directory.CreateDirectory(PrefsPath);
+                before = [];
+                break;
+        }
+
+        var store = PreferenceStore.Open(PrefsPath, _warnings.Add, disk);
+        Assert.False(store.Saves);
+        Assert.Equal("", store.GetString("Level"));
+
+        // Opening the course grid saves at once; here that must change nothing on disk.
+        store.SetString("Level", "1");
+        store.SetInt("bike", 4);
+
+        Assert.Equal(4, store.GetInt("bike"));
+        Assert.Equal(0, disk.Writes);
+        if (fault == ReadFault.PathIsAFolder) Assert.True(Directory.Exists(PrefsPath));
+        else Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(new[] { "prefs.txt" }, Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("running on defaults", warning);
+        Assert.Contains("will not save over it", warning);
+    }
+
+    [Fact]
+    public void One_failed_read_is_tried_again_and_the_progress_loads()
+    {
+        SavedProgress();
+        var store = PreferenceStore.Open(PrefsPath, _warnings.Add, new FaultyDisk { FailingReads = 1 });
+
+        Assert.True(store.Saves);
+        Assert.Equal("1,2,3,4,5", store.GetString("Level"));
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("link to /dev/zero")]
+    public async Task A_fifo_or_a_device_returns_at_once_and_is_left_alone(string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = kind == "/dev/zero" ? kind : PrefsPath;
+        if (kind == "fifo") MakeFifo(PrefsPath);
+        if (kind.StartsWith("link", StringComparison.Ordinal)) File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+
+        // A blocked open or an endless read would hang here; the guard only keeps a failure from hanging the run.
+        var store = await Task.Run(() => PreferenceStore.Open(path, _warnings.Add)).WaitAsync(TimeSpan.FromSeconds(30));
+        store.SetInt("bike", 2);
+
+        Assert.False(store.Saves);
+        Assert.Equal(2, store.GetInt("bike"));
+        Assert.Contains("not a regular file", Assert.Single(_warnings));
+        if (kind == "fifo") Assert.False(PreferenceStore.Open(PrefsPath, static _ => { }).Saves);
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_folder), e => e.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failed_flush_keeps_the_old_file_warns_once_and_the_next_change_tries_again()
+    {
+        var before = SavedProgress();
+        var disk = new FaultyDisk();
+        var store = PreferenceStore.Open(PrefsPath, _warnings.Add, disk);
+
+        disk.FailFlush = true;
+        store.SetInt("bike", 3);
+        store.SetInt("sound", 1);
+
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(new[] { "prefs.txt" }, Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+        Assert.Contains("the old file is kept", Assert.Single(_warnings));
+
+        disk.FailFlush = false;
+        store.SetString("Level", "1,2,3,4,5,6");
+        var reopened = PreferenceStore.Open(PrefsPath);
+        Assert.Equal(3, reopened.GetInt("bike"));
+        Assert.Equal(1, reopened.GetInt("sound"));
+        Assert.Equal("1,2,3,4,5,6", reopened.GetString("Level"));
+        Assert.Single(_warnings);
+    }
+
+    [Fact]
+    public void A_symbolic_link_keeps_pointing_at_the_file_that_is_written()
+    {
+        var real = Path.Combine(_folder, "kept", "real-prefs.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllBytes(real, []);
+        File.CreateSymbolicLink(PrefsPath, Path.Combine("kept", "real-prefs.txt"));
+
+        var store = PreferenceStore.Open(PrefsPath, _warnings.Add);
+        _warnings.Clear();
+        store.SetInt("bike", 3);
+
+        Assert.Equal(real, store.FilePath);
+        Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(3, PreferenceStore.Open(real).GetInt("bike"));
+        Assert.Equal(3, PreferenceStore.Open(PrefsPath).GetInt("bike"));
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead)]
+    public void Saving_keeps_the_files_permissions(UnixFileMode mode)
+    {
+        SavedProgress();
+        File.SetUnixFileMode(PrefsPath, mode);
+
+        Open().SetInt("bike", 1);
+
+        Assert.Equal(mode, File.GetUnixFileMode(PrefsPath));
+        Assert.Equal(1, Open().GetInt("bike"));
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_is_read_but_never_replaced()
+    {
+        var before = SavedProgress();
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+
+        var store = Open();
+        store.SetInt("bike", 4);
+        store.SetInt("sound", 1);
+
+        Assert.Equal("1,2,3,4,5", store.GetString("Level"));
+        Assert.Equal(4, store.GetInt("bike"));
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Contains("read-only", Assert.Single(_warnings));
+    }
+
+    [Fact]
+    public void An_empty_file_starts_with_defaults_and_says_so()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(PrefsPath, []);
+
+        var store = Open();
+        store.SetInt("bike", 2);
+
+        Assert.Equal("", store.GetString("Level"));
+        Assert.Contains("is empty", Assert.Single(_warnings));
+        Assert.Equal(2, Open().GetInt("bike"));
+    }
+
+    [Fact]
+    public void A_full_disk_leaves_no_empty_copy_and_keeps_the_damaged_file()
+    {
+        var disk = new MemoryFileSystem();
+        var store = PreferenceStore.Open("/full/prefs.txt", _warnings.Add, disk);
+        store.SetInt("bike", 3);
+        store.SetString("Level", "1,2,3");
+        var damaged = disk["/full/prefs.txt"]![..^5];
+        disk["/full/prefs.txt"] = damaged;
+        disk.FreeBytes = 8;
+
+        var reopened = PreferenceStore.Open("/full/prefs.txt", _warnings.Add, disk);
+        reopened.SetInt("sound", 1);
+
+        Assert.Equal(3, reopened.GetInt("bike"));
+        Assert.Equal(new[] { "/full/prefs.txt" }, disk.Paths);
+        Assert.Equal(damaged, disk["/full/prefs.txt"]);
+        Assert.Collection(
+            _warnings,
+            w => Assert.Contains("no copy could be kept (No space left on device)", w),
+            w => Assert.Contains("could not save", w));
+    }
+
+    // Saves bike 1 and courses 1 to 5 open, and returns the file's bytes.
+    private byte[] SavedProgress()
+    {
+        var store = Open();
+        store.SetInt("bike", 1);
+        store.SetString("Level", "1,2,3,4,5");
+        Assert.Empty(_warnings);
+        return File.ReadAllBytes(PrefsPath);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class RandomPlayerTests
 {
     [Theory]
     [InlineData(11)]
-    [InlineData(18)]
+    [InlineData(24)]
     public void Random_player_over_every_screen_raises_nothing_and_never_stands_a_screen_twice(int seed)
     {
         var notes = new StringWriter();

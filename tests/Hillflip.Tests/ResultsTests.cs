@@ -75,12 +75,15 @@ public class ResultsTests
         host.Dispose();
     }
 
+    // The width of the 16:9 area the card fits in: the screen's own on 16:9 and narrower windows.
     [Theory]
-    [InlineData(1280, 38, 64, 32, 115)]
-    [InlineData(1000, 30, 50, 25, 90)]
-    public void Result_texts_are_sized_to_the_screen_width(int width, int complete, int over, int sizeUpdate, int selection)
+    [InlineData(1280, 720, 38, 64, 32, 115)]
+    [InlineData(1000, 600, 30, 50, 25, 90)]
+    [InlineData(2560, 1080, 57, 96, 48, 172)]
+    [InlineData(720, 1280, 21, 36, 18, 64)]
+    public void Result_texts_are_sized_to_the_layout_width(int width, int height, int complete, int over, int sizeUpdate, int selection)
     {
-        var (host, score) = Screen(width, 600);
+        var (host, score) = Screen(width, height);
         var root = score.GameObject;
         var over_ = root.AddComponent(new Game_Over_Script { levelText = new GameObject("gl", root).AddComponent<ScreenText>(), timeValue = new GameObject("gt", root).AddComponent<ScreenText>() });
         var size = root.AddComponent(new Score_Size_Update { levelText = new GameObject("sl", root).AddComponent<ScreenText>() });

@@ -1,22 +1,14 @@
 using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Hillflip.Tests;
 
 /// <summary>The real launcher in a real window under a virtual screen.</summary>
 public class WindowSmokeTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public WindowSmokeTests(ITestOutputHelper output) => _output = output;
-
-    /// <summary>Whether a command is on the PATH (the window tests need Debian's virtual screen tools).</summary>
-    internal static bool Has(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
-    internal static (int Code, string Err) RunLauncher(IEnumerable<string> args, bool window, int timeoutSeconds = 90)
+    internal static (int Code, string Err) RunLauncher(IEnumerable<string> args, bool window, int timeoutSeconds = 90,
+        string? display = null)
     {
         var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -31,6 +23,7 @@ public class WindowSmokeTests
             psi.ArgumentList.Add(launcher);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null) psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
@@ -42,16 +35,12 @@ public class WindowSmokeTests
         return (p.ExitCode, err.Result);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_sky_ground_and_bike_in_a_1280_by_720_screenshot()
     {
-        if (!Has("xvfb-run"))
-        {
-            _output.WriteLine("xvfb-run is not installed; the window smoke test needs it (.ci/run installs it)");
-            return;
-        }
+        WindowTools.Require("xvfb-run");
         var dir = Directory.CreateTempSubdirectory("hillflip-smoke");
-        var shot = Path.Combine(dir.FullName, "shots", "ride.png");
+        var shot = Path.Combine(dir.FullName, "ride.png");
         var (code, err) = RunLauncher(new[] { "--level", "1", "--frames", "150", "--screenshot", shot, "--prefs", Path.Combine(dir.FullName, "prefs.txt") }, window: true);
         Assert.True(code == 0, $"launcher exited with {code}: {err}");
         Assert.True(File.Exists(shot), "no screenshot was written");
@@ -71,6 +60,31 @@ public class WindowSmokeTests
         Assert.True(bottom.Blue < top.Blue, $"bottom of the screen is not ground: {bottom}");
         dir.Delete(true);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":987")]
+    public void A_window_that_cannot_open_is_one_line_and_status_1(string display)
+    {
+        var dir = Directory.CreateTempSubdirectory("hillflip-nodisplay");
+        var (code, err) = RunLauncher(new[] { "--frames", "5", "--prefs", Path.Combine(dir.FullName, "p.txt") }, window: false, display: display);
+        Assert.True(code == 1, $"exit {code}: {err}");
+        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.StartsWith("hillflip: ", StringComparison.Ordinal));
+        Assert.Contains("could not be opened", err);
+        dir.Delete(true);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("1", true)]
+    [InlineData("yes", true)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    [InlineData("false", false)]
+    [InlineData("0", false)]
+    public void Window_tests_insist_on_their_tools_only_on_ci(string? value, bool ci) =>
+        Assert.Equal(ci, WindowTools.OnCi(value));
 
     [Theory]
     [InlineData("--bogus")]

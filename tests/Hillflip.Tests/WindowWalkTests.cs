@@ -17,8 +17,6 @@ public class WindowWalkTests
 
     public WindowWalkTests(ITestOutputHelper output) => _output = output;
 
-    private static bool Has(string tool) => WindowSmokeTests.Has(tool);
-
     /// <summary>Where the controls sit on a 1280 x 720 screen, in window pixels (origin top left), taken from the game's own layout.</summary>
     private static Dictionary<string, Vector2> Layout()
     {
@@ -32,14 +30,10 @@ public class WindowWalkTests
         return spots;
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Menu_grid_help_and_ride_answer_real_clicks_in_the_window()
     {
-        if (!Has("xvfb-run") || !Has("xdotool") || !Has("import") || !Has("python3"))
-        {
-            _output.WriteLine("xvfb-run, xdotool and ImageMagick are needed for the window walk (.ci/run installs them)");
-            return;
-        }
+        WindowTools.Require("xvfb-run", "xdotool", "import", "python3");
         var spots = Layout();
         var dir = Directory.CreateTempSubdirectory("hillflip-walk").FullName;
         var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");

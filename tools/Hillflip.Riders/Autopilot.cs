@@ -11,14 +11,15 @@ namespace Hillflip.Riders;
 /// </summary>
 public sealed class Autopilot
 {
-    private static readonly Vector2 GasPoint = new(1200, 100);
-    private static readonly Vector2 BrakePoint = new(100, 100);
+    // Where a thumb rests on the throttle (right of the middle) and on the brake, in any window.
+    private Vector2 GasPoint => new(backend.ScreenWidth * 0.9375f, backend.ScreenHeight * 0.139f);
+    private Vector2 BrakePoint => new(backend.ScreenWidth * 0.078f, backend.ScreenHeight * 0.139f);
 
     private const float Gravity = 9.81f;
     private const float FrameRate = 60f;
 
-    // Lean: the bike turns fast under the keys, so the spin counts for a lot when deciding to lean.
-    private const float SpinWeight = 0.07f;
+    // Lean: the spin the bike already has counts for a lot when deciding to lean.
+    private const float SpinWeight = 0.1f;
     private const float AirDeadband = 3f;
     private const float GroundDeadband = 9f;
     private const float MaxLandingSlope = 30f;

@@ -6,7 +6,9 @@ namespace Hillflip.Engine;
 /// <summary>
 /// The text form of the preference file: one entry per line, "kind TAB key TAB value TAB crc32", closed by
 /// an "end TAB count" line. Keys and texts are escaped so that neither holds a tab or a line break, and the
-/// checksum makes a line that was cut off or scribbled on read as damaged instead of as a shorter value.
+/// checksum makes a line that was cut off or scribbled on read as damaged instead of as a shorter value. The
+/// closing count is of distinct keys, and a key or closing line met twice counts as damage, so a lost line
+/// hidden by a doubled one, or a file written out twice, is noticed.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -56,7 +58,6 @@ internal static class PreferenceFile
         if (data.StartsWith(bom)) data = data[bom.Length..];
 
         var lineNumber = 0;
-        var intact = 0;
         var promised = -1;
         while (!data.IsEmpty)
         {
@@ -77,6 +78,7 @@ internal static class PreferenceFile
             if (fields.Length == 2 && fields[0] == EndTag
                 && int.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
             {
+                if (result.HasEnd) result.RepeatedLines++;
                 result.HasEnd = true;
                 promised = count;
                 continue;
@@ -88,11 +90,15 @@ internal static class PreferenceFile
                 continue;
             }
 
-            result.Entries[key] = value;
-            intact++;
+            // A later line wins, as it always has; the repeat itself is damage.
+            if (!result.Entries.TryAdd(key, value))
+            {
+                result.Entries[key] = value;
+                result.RepeatedLines++;
+            }
         }
 
-        if (promised >= 0) result.MissingEntries = Math.Max(0, promised - intact - result.DamagedLines.Count);
+        if (promised >= 0) result.MissingEntries = Math.Max(0, promised - result.Entries.Count - result.DamagedLines.Count);
         return result;
     }
 

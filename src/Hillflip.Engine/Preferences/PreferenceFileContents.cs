@@ -14,12 +14,15 @@ internal sealed class PreferenceFileContents
     /// <summary>Entries the closing line promises that neither parse nor show up as damaged lines.</summary>
     public int MissingEntries { get; set; }
 
-    public bool IsDamaged => DamagedLines.Count > 0 || !HasEnd || MissingEntries > 0;
+    /// <summary>Intact lines whose key, or the closing line, had been met before.</summary>
+    public int RepeatedLines { get; set; }
+
+    public bool IsDamaged => DamagedLines.Count > 0 || !HasEnd || MissingEntries > 0 || RepeatedLines > 0;
 
     /// <summary>A short account of the damage for the warning; never quotes keys or values.</summary>
     public string Describe()
     {
-        var parts = new List<string>(3);
+        var parts = new List<string>(4);
         if (DamagedLines.Count > 0)
         {
             var shown = DamagedLines.Count <= 5 ? DamagedLines : DamagedLines.GetRange(0, 5);
@@ -30,6 +33,7 @@ internal sealed class PreferenceFileContents
 
         if (!HasEnd) parts.Add("it ends early");
         if (MissingEntries > 0) parts.Add($"{MissingEntries} {(MissingEntries == 1 ? "entry" : "entries")} missing");
+        if (RepeatedLines > 0) parts.Add($"{RepeatedLines} {(RepeatedLines == 1 ? "line" : "lines")} repeated");
         return string.Join(", ", parts);
     }
 }

@@ -5,56 +5,89 @@ namespace Hillflip.Engine;
 /// <summary>
 /// Integers, floats and texts by key, kept in a small text file that is rewritten whole on every change.
 /// Reading never touches the disk, and nothing here throws into the game: a damaged file is set aside and
-/// its intact entries kept, a failed write keeps the value for this session.
+/// its intact entries kept, a failed write keeps the value for this session, and a file that could not be
+/// read, or is read-only, is never written over.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>Far above any file the game writes; anything bigger is not a preference file.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly Action<string> _warn;
+    private readonly IPreferenceFileSystem _files;
     private readonly object _gate = new();
+    private UnixFileMode? _mode;
     private bool _writeFailing;
 
-    private PreferenceStore(string? path, Dictionary<string, PreferenceValue> values, Action<string> warn)
+    private PreferenceStore(string? path, Dictionary<string, PreferenceValue> values, Action<string> warn, IPreferenceFileSystem files)
     {
         FilePath = path;
         _values = values;
         _warn = warn;
+        _files = files;
     }
 
-    /// <summary>The file the store saves to; null for an in-memory store.</summary>
+    /// <summary>The file the store saves to (a symbolic link's target); null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    public static PreferenceStore InMemory() => new(null, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), static _ => { });
+    /// <summary>False when the file is kept as it is this session: it could not be read, or it is read-only.</summary>
+    public bool Saves { get; private set; }
+
+    public static PreferenceStore InMemory() =>
+        new(null, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), static _ => { }, DiskPreferenceFileSystem.Instance);
 
     /// <summary>Loads the store from <paramref name="path"/>; a missing file gives an empty store.</summary>
-    public static PreferenceStore Open(string path, Action<string>? warn = null)
+    /// <param name="warn">Gets each warning line; standard error when null.</param>
+    /// <param name="files">The file system; the real disk when null.</param>
+    /// <param name="schema">Rules the loaded values are held to (see <see cref="Check"/>) before a damaged file is saved back.</param>
+    public static PreferenceStore Open(string path, Action<string>? warn = null, IPreferenceFileSystem? files = null, PreferenceSchema? schema = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        path = Path.GetFullPath(path);
         warn ??= static line => Console.Error.WriteLine(line);
+        files ??= DiskPreferenceFileSystem.Instance;
 
-        byte[] data;
-        try
+        // Saving replaces the link's target, not the link, so the file the player linked stays the one in use.
+        var target = files.ResolveTarget(Path.GetFullPath(path));
+        var read = files.Read(target, MaxFileBytes);
+        if (read.Status == PreferenceReadStatus.Failed) read = files.Read(target, MaxFileBytes); // one transient error is retried
+
+        var store = new PreferenceStore(target, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), warn, files)
         {
-            data = File.Exists(path) ? File.ReadAllBytes(path) : [];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            _mode = read.Mode,
+            Saves = read.Status is PreferenceReadStatus.Read or PreferenceReadStatus.Missing,
+        };
+        if (read.Status == PreferenceReadStatus.Missing) return store;
+        if (!store.Saves)
         {
-            warn($"Preferences: could not read '{path}' ({e.Message}); starting with defaults.");
-            return new PreferenceStore(path, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), warn);
+            warn($"Preferences: could not read '{target}' ({read.Detail}); running on defaults, and this session will not save over it.");
+            return store;
         }
 
-        if (data.Length == 0) return new PreferenceStore(path, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), warn);
+        if (!read.Writable)
+        {
+            store.Saves = false;
+            warn($"Preferences: '{target}' is read-only; it is read but not changed, and changes last until the game closes.");
+        }
 
-        var contents = PreferenceFile.Parse(data);
-        var store = new PreferenceStore(path, contents.Entries, warn);
+        if (read.Data.Length == 0)
+        {
+            warn($"Preferences: '{target}' is empty; starting with defaults.");
+            return store;
+        }
+
+        var contents = PreferenceFile.Parse(read.Data);
+        foreach (var (key, value) in contents.Entries) store._values[key] = value;
+        if (schema is not null) store.Check(schema);
         if (!contents.IsDamaged) return store;
 
         // Once the damaged file is safely copied aside, save the intact entries at once, so the next start
         // finds a clean file instead of warning and copying again.
-        var setAside = SetAside(path, contents, out var copied);
-        warn(setAside);
-        if (copied) store.Save(path);
+        var copied = store.SetAside(read.Data, out var kept);
+        var count = store._values.Count;
+        warn($"Preferences: '{target}' is damaged ({contents.Describe()}); {kept}. "
+            + $"Kept the {count} intact {(count == 1 ? "entry" : "entries")}; the rest read as unset.");
+        if (copied && store.Saves) store.Save();
         return store;
     }
 
@@ -71,6 +104,44 @@ public sealed class PreferenceStore
         }
 
         return Path.Combine(config, "hillflip", "prefs.txt");
+    }
+
+    /// <summary>
+    /// Holds the loaded values to <paramref name="schema"/>: a value outside its key's rule is dropped, so it
+    /// reads as the default, or repaired; one warning names the keys. Nothing is written until the next change.
+    /// </summary>
+    /// <returns>How many keys were dropped or repaired.</returns>
+    public int Check(PreferenceSchema schema)
+    {
+        ArgumentNullException.ThrowIfNull(schema);
+        List<string>? dropped = null;
+        List<string>? repaired = null;
+        lock (_gate)
+        {
+            var keys = new List<string>(_values.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            foreach (var key in keys)
+            {
+                switch (schema.Check(key, _values[key], out var fixedValue))
+                {
+                    case PreferenceVerdict.Drop:
+                        _values.Remove(key);
+                        (dropped ??= new List<string>()).Add(key);
+                        break;
+                    case PreferenceVerdict.Repair:
+                        _values[key] = fixedValue;
+                        (repaired ??= new List<string>()).Add(key);
+                        break;
+                }
+            }
+        }
+
+        if (dropped is null && repaired is null) return 0;
+        var parts = new List<string>(2);
+        if (dropped is not null) parts.Add($"unusable values read as their defaults: {Quote(dropped)}");
+        if (repaired is not null) parts.Add($"only the well-formed part is kept of {Quote(repaired)}");
+        _warn($"Preferences: {string.Join("; ", parts)}.");
+        return (dropped?.Count ?? 0) + (repaired?.Count ?? 0);
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -103,6 +174,8 @@ public sealed class PreferenceStore
         Set(key, PreferenceValue.Of(value));
     }
 
+    private static string Quote(List<string> keys) => "'" + string.Join("', '", keys) + "'";
+
     private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -112,72 +185,56 @@ public sealed class PreferenceStore
             // still owed after a failure) costs a write and an fsync.
             var unchanged = _values.TryGetValue(key, out var old) && old.SameAs(value);
             _values[key] = value;
-            if (FilePath is null || (unchanged && !_writeFailing)) return;
-            Save(FilePath);
+            if (FilePath is null || !Saves || (unchanged && !_writeFailing)) return;
+            Save();
         }
     }
 
-    private void Save(string path)
+    private void Save()
     {
+        var path = FilePath!;
         var folder = Path.GetDirectoryName(path) ?? ".";
         var temp = path + ".tmp";
         try
         {
             var bytes = PreferenceFile.Serialise(_values);
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            _files.CreateFolder(folder);
 
-            File.Move(temp, path, overwrite: true);
-            DirectorySync.Sync(folder);
+            // Only a temporary file that reached the disk whole may replace the old one.
+            _files.WriteDurably(temp, bytes, _mode);
+            _files.Replace(temp, path);
+            _files.SyncFolder(folder);
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
+            _files.Delete(temp);
             if (_writeFailing) return;
             _writeFailing = true;
-            _warn($"Preferences: could not save to '{path}' ({e.Message}); changes are kept until the game closes.");
+            _warn($"Preferences: could not save to '{path}' ({e.Message}); the old file is kept, changes last until the game closes, and the next change tries again.");
         }
     }
 
-    // Copies the damaged file beside the real one before any save replaces it.
-    private static string SetAside(string path, PreferenceFileContents contents, out bool copied)
+    // Writes the damaged bytes beside the real file before any save replaces it; a copy that could not be
+    // written whole is removed, so no empty or partial copy is left to mislead.
+    private bool SetAside(byte[] data, out string kept)
     {
+        var path = FilePath!;
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var copy = path + ".damaged-" + stamp;
-        for (var n = 2; File.Exists(copy); n++) copy = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; _files.Exists(copy); n++) copy = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
 
-        string kept;
         try
         {
-            File.Copy(path, copy);
-            copied = true;
+            _files.WriteDurably(copy, data, _mode);
             kept = $"a copy is kept as '{copy}'";
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            copied = false;
+            _files.Delete(copy);
             kept = $"no copy could be kept ({e.Message})";
-        }
-
-        var count = contents.Entries.Count;
-        return $"Preferences: '{path}' is damaged ({contents.Describe()}); {kept}. "
-            + $"Kept the {count} intact {(count == 1 ? "entry" : "entries")}; the rest read as unset.";
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do; the next successful save overwrites it.
+            return false;
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Hillflip.Engine;
 
 public enum ScreenUnits
 {
-    /// <summary>Both sides measured in screen heights, so a square stays square on any screen.</summary>
+    /// <summary>Both sides measured in layout units (a screen height on a 16:9 window), so a square stays square and the layout fits any window.</summary>
     Height,
 
     /// <summary>Width in screen widths, height in screen heights.</summary>

@@ -10,8 +10,9 @@ internal static class ScreenPlacement
     {
         var p = t.Position;
         var scale = t.LossyScale;
-        var w = (units == ScreenUnits.Height ? size.X * screenHeight : size.X * screenWidth) * scale.X + inset.Z;
-        var h = size.Y * screenHeight * scale.Y + inset.W;
+        var unit = ScreenLayout.Unit(screenWidth, screenHeight);
+        var w = (units == ScreenUnits.Height ? size.X * unit : size.X * screenWidth) * scale.X + inset.Z;
+        var h = (units == ScreenUnits.Height ? size.Y * unit : size.Y * screenHeight) * scale.Y + inset.W;
         var x = p.X * screenWidth - pivot.X * w + inset.X;
         var y = p.Y * screenHeight - pivot.Y * h + inset.Y;
         return new Vector4(x, y, w, h);

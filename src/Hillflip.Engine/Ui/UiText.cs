@@ -7,7 +7,7 @@ public sealed class UiText : UiControl
 {
     public string Text { get; set; } = "";
 
-    /// <summary>Points on a 720-pixel tall screen, scaled with the screen, as screen texts are.</summary>
+    /// <summary>Points on the 1280x720 design, scaled with the layout unit, as screen texts are.</summary>
     public int FontSize { get; set; } = 24;
 
     public Rgba Color { get; set; } = Rgba.White;
@@ -21,7 +21,7 @@ public sealed class UiText : UiControl
     private protected override void Draw(GameHost host, GuiContext gui, Vector4 rect)
     {
         if (FontSize <= 0) return;
-        var size = FontSize * host.ScreenHeight / ScreenText.ReferenceHeight;
+        var size = FontSize * ScreenLayout.Scale(host.ScreenWidth, host.ScreenHeight);
         gui.AddLabel(rect.X, rect.Y, rect.Z, rect.W, Text, size, 1.2f, Color, WordWrap, Anchor, Order, FrontSequence, GuiClip.None);
     }
 }

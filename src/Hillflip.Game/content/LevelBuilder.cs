@@ -29,11 +29,10 @@ public static class LevelBuilder
 
     public static void RegisterAll(TemplateRegistry templates)
     {
-        for (var n = 1; n <= 30; n++)
+        for (var n = 1; n <= CourseCatalog.Count; n++)
         {
-            if (!CourseData.Exists(n)) continue;
             var level = n;
-            templates.Register("Level" + level, host => Build(host, CourseData.Load(level)));
+            templates.Register("Level" + level, host => Build(host, CourseCatalog.Get(level)));
         }
     }
 
@@ -48,6 +47,7 @@ public static class LevelBuilder
         var hud = BuildControls(host, root);
         BuildCoins(host, root, course, hud.CoinText);
         var bike = BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, hud.FlipText);
+        BikeBuilder.TuneEngine(root.Find("Controls/Throttle")!, bike, bikeIndex);
         var crash = bike.GetComponentInChildren<colliderBody_Script>()!;
         crash.pauseButton = hud.Pause;
         root.AddComponent(new CrashDust { dust = Original(host, course.IsWinter ? "CrashSnow" : "CrashDust", h => EffectBuilders.BuildCrashBurst(h, course.IsWinter)), rider = crash.head?.Transform });
@@ -57,8 +57,11 @@ public static class LevelBuilder
         var music = root.AddComponent<AudioSource>();
         music.Clip = SoundLibrary.Get(course.IsWinter ? "music_winter" : "music_summer");
         music.Loop = true;
-        music.Volume = 0.45f;
-        root.AddComponent(new Level_Script { camLimit = course.CamLimit });
+        music.Channel = AudioChannel.Music;
+        // The tunes are synthesised about 10 dB quieter than the engine loop; at these volumes the
+        // music sits 3 to 4 dB over the engine, so it carries the ride and the engine still reads.
+        music.Volume = 1f;
+        root.AddComponent(new Level_Script { camLimit = course.CamLimit, totalCoin = course.CoinCount, levelTime = course.Par });
         var tyre = bike.Find("FrontWheel")!;
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("coin");
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("finish");
@@ -96,6 +99,9 @@ public static class LevelBuilder
         }
     }
 
+    /// <summary>The engine loop's own volume, under the music (see the music's volume).</summary>
+    public const float EngineVolume = 0.22f;
+
     private static Hud BuildControls(GameHost host, GameObject root)
     {
         var controls = new GameObject("Controls", root);
@@ -108,15 +114,15 @@ public static class LevelBuilder
         var engine = throttle.AddComponent<AudioSource>();
         engine.Clip = SoundLibrary.Get("engine");
         engine.Loop = true;
-        engine.Volume = 0.55f;
+        engine.Volume = EngineVolume;
         throttle.AddComponent<ControllerScript>();
         throttle.AddComponent<Keyboard_Throttle>();
 
-        Hint(host, controls, "BrakeHint", "pedal_brake", new Vector2(0.075f, 0.11f));
-        Hint(host, controls, "GasHint", "pedal_gas", new Vector2(0.925f, 0.11f));
+        // The controls keep to the corners and edges they sit by, at the size the layout gives them.
+        Hint(host, controls, "BrakeHint", "pedal_brake", new Vector2(0.075f, 0.11f), MenuKit.BottomLeft);
+        Hint(host, controls, "GasHint", "pedal_gas", new Vector2(0.925f, 0.11f), MenuKit.BottomRight);
 
-        var stop = new GameObject("Stop", controls);
-        stop.Transform.LocalPosition = new Vector3(0.2f, 0.11f, 0);
+        var stop = PanelKit.Placed(host, controls, "Stop", new Vector2(0.2f, 0.11f), MenuKit.BottomLeft);
         var stopImage = stop.AddComponent<ScreenImage>();
         stopImage.Picture = host.Pictures.Get("btn_stop");
         stopImage.Size = new Vector2(0.16f, 0.16f);
@@ -126,36 +132,31 @@ public static class LevelBuilder
         click.pressImage = host.Pictures.Get("btn_stop_pressed");
 
         // The flip bonus rests under the top edge; it slides in from above the screen.
-        var flip = new GameObject("FlipText", controls);
-        flip.Transform.LocalPosition = new Vector3(0.5f, 0.74f, 0);
+        var flip = PanelKit.Placed(host, controls, "FlipText", new Vector2(0.5f, 0.74f), MenuKit.Top);
         var text = flip.AddComponent<ScreenText>();
         text.Color = new Rgba(255, 214, 64);
         text.FontSize = 0;
         text.Order = 20;
 
         // Coin counter and ride clock along the top; the pause control in the top right corner.
-        var coinIcon = new GameObject("CoinIcon", controls);
-        coinIcon.Transform.LocalPosition = new Vector3(0.035f, 0.93f, 0);
+        var coinIcon = PanelKit.Placed(host, controls, "CoinIcon", new Vector2(0.035f, 0.93f), MenuKit.TopLeft);
         var icon = coinIcon.AddComponent<ScreenImage>();
         icon.Picture = host.Pictures.Get("coin");
         icon.Size = new Vector2(0.075f, 0.075f);
-        var coins = new GameObject("CoinText", controls);
-        coins.Transform.LocalPosition = new Vector3(0.065f, 0.93f, 0);
+        var coins = PanelKit.Placed(host, controls, "CoinText", new Vector2(0.065f, 0.93f), MenuKit.TopLeft);
         var coinText = coins.AddComponent<ScreenText>();
         coinText.Text = "00";
         coinText.FontSize = 34;
         coinText.Anchor = TextAnchor.MiddleLeft;
         coinText.Color = new Rgba(255, 226, 90);
 
-        var clock = new GameObject("Timer", controls);
-        clock.Transform.LocalPosition = new Vector3(0.5f, 0.93f, 0);
+        var clock = PanelKit.Placed(host, controls, "Timer", new Vector2(0.5f, 0.93f), MenuKit.Top);
         var clockText = clock.AddComponent<ScreenText>();
         clockText.Text = "00:00:00";
         clockText.FontSize = 34;
         clock.AddComponent<Timer_Script>();
 
-        var pause = new GameObject("PauseButton", controls);
-        pause.Transform.LocalPosition = new Vector3(0.955f, 0.915f, 0);
+        var pause = PanelKit.Placed(host, controls, "PauseButton", new Vector2(0.955f, 0.915f), MenuKit.TopRight);
         var pauseImage = pause.AddComponent<ScreenImage>();
         pauseImage.Picture = host.Pictures.Get("btn_pause");
         pauseImage.Size = new Vector2(0.12f, 0.12f);
@@ -208,10 +209,9 @@ public static class LevelBuilder
         EffectBuilders.AddOutline(o, pixelSize: 2f, color: new Rgba(60, 36, 10));
     }
 
-    private static void Hint(GameHost host, GameObject parent, string name, string picture, Vector2 at)
+    private static void Hint(GameHost host, GameObject parent, string name, string picture, Vector2 at, Vector2 anchor)
     {
-        var hint = new GameObject(name, parent);
-        hint.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var hint = PanelKit.Placed(host, parent, name, at, anchor);
         var image = hint.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get(picture);
         image.Size = new Vector2(0.17f, 0.17f);

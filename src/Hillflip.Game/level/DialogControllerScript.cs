@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hillflip.Engine;
+using Hillflip.Game.Content;
 
 namespace Hillflip.Game;
 
@@ -60,7 +61,7 @@ public class DialogControllerScript : Behaviour
             mCamera.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
         }
         if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
-        StaticVariables.levelObject = StaticVariables.levelNo <= 30
+        StaticVariables.levelObject = CourseCatalog.Exists(StaticVariables.levelNo)
             ? Runtime.Instantiate("Level" + StaticVariables.levelNo)
             : Runtime.Instantiate("ComingSoon Dialog");
     }

@@ -4,10 +4,14 @@ using Hillflip.Engine;
 namespace Hillflip.Game;
 
 /// <summary>
-/// On the front tire: past the finish line it brakes the bike and, two seconds later, unlocks the
-/// next course and shows the level-complete screen; after a crash it shows the game-over screen.
-/// Also plays the coin sound that pickups ask for.
+/// On the front tire: past the finish line it brakes the bike, notes the time at the flag and, two
+/// seconds later, unlocks the next course and shows the level-complete screen; after a crash it shows
+/// the game-over screen. Also plays the coin sound that pickups ask for.
 /// </summary>
+/// <remarks>
+/// The course stays behind a result card until the card has slid into place, and only then goes, so
+/// that no frame between the ride and the card shows an empty world.
+/// </remarks>
 public class FrontTire_Script : Behaviour
 {
     public float levelDistance;
@@ -19,6 +23,10 @@ public class FrontTire_Script : Behaviour
 
     private bool runOnce = true;
     private bool runOnce1 = true;
+    private bool cardShown;
+    private int rideSteps;
+
+    private static readonly int HundredthsPerStep = (int)MathF.Round(GameTime.FixedStep * 100f);
 
     public FrontTire_Script() => Key = "Level";
 
@@ -29,6 +37,12 @@ public class FrontTire_Script : Behaviour
         audio2 = sounds.Count > 1 ? sounds[1] : null;
     }
 
+    // The ride is timed in physics steps, so the time at the flag is the same on every machine.
+    public override void FixedUpdate()
+    {
+        if (runOnce) rideSteps++;
+    }
+
     public override void Update()
     {
         if (Transform.Position.X > levelDistance && runOnce)
@@ -37,6 +51,7 @@ public class FrontTire_Script : Behaviour
             if (!StaticVariables.isBikeBlast)
             {
                 runOnce = false;
+                StaticVariables.flagTime = rideSteps * HundredthsPerStep;
                 StaticVariables.isSpeed = "s";
                 if (StaticVariables.pause.Exists()) Runtime.Destroy(StaticVariables.pause);
                 StaticVariables.isLevelClear = true;
@@ -66,8 +81,19 @@ public class FrontTire_Script : Behaviour
     {
         saveLevelValue();
         StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
-        Runtime.Destroy(level);
+        cardShown = true;
+        DestroyLevelBehind(StaticVariables.dialog);
     }
+
+    /// <summary>Destroys the level once the card that covers it has arrived (at once if it has no slide).</summary>
+    private void DestroyLevelBehind(GameObject? card)
+    {
+        var arrival = card.Exists() && card!.GetComponent<tweens>() is { } slide ? slide.time : 0f;
+        if (arrival <= 0f) Runtime.Destroy(level);
+        else Invoke(DestroyLevel, this, arrival);
+    }
+
+    private static readonly Action<object> DestroyLevel = tire => Runtime.Destroy(((FrontTire_Script)tire).level);
 
     /// <summary>Appends the next course to the saved progress unless it is already there.</summary>
     public void saveLevelValue()
@@ -82,7 +108,10 @@ public class FrontTire_Script : Behaviour
     public IEnumerator destoryLevel()
     {
         yield return new WaitForSeconds(2);
-        Runtime.Destroy(level);
+        // A crash after the finish leaves the level-complete card up: the ride was finished.
+        if (cardShown) yield break;
         StaticVariables.dialog = Runtime.Instantiate("GameOver");
+        cardShown = true;
+        DestroyLevelBehind(StaticVariables.dialog);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hillflip.Engine;
+using Hillflip.Game.Content;
 
 namespace Hillflip.Game;
 
@@ -19,9 +20,6 @@ public class Button_Script : PressableControl
 
     /// <summary>Scaled seconds between a result screen's replay or continue and the course that replaces it.</summary>
     public const float DialogDelay = 2f;
-
-    /// <summary>The last course; continuing past it shows the coming-soon dialog.</summary>
-    public const int LastLevel = 30;
 
     protected override PressFeedback Feedback => PressFeedback.Picture;
 
@@ -138,7 +136,8 @@ public class Button_Script : PressableControl
     public IEnumerator destoryDialog()
     {
         yield return new WaitForSeconds(DialogDelay);
-        if (StaticVariables.levelNo > LastLevel)
+        // Continuing past the last course shows the coming-soon dialog.
+        if (!CourseCatalog.Exists(StaticVariables.levelNo))
         {
             Runtime.Destroy(Transform.Parent?.GameObject);
             StaticVariables.levelObject = Runtime.Instantiate("ComingSoon Dialog");

@@ -20,7 +20,7 @@ public class Game_Controller : Behaviour
     public override void Awake()
     {
         destoryMenu = Runtime.Instantiate("MainMenu1");
-        if (settingBar is not null) settingBar.Value = Runtime.Prefs.GetFloat(GamePrefs.Control, GamePrefs.ControlDefault);
+        if (settingBar is not null) settingBar.Value = GamePrefs.ControlValue;
         sliderValueChange();
     }
 

@@ -9,7 +9,7 @@ namespace Hillflip.Game;
 /// </summary>
 public class Gui_text : Behaviour
 {
-    /// <summary>Font size on a 720-pixel tall screen; it grows and shrinks with the screen.</summary>
+    /// <summary>Font size on the 1280x720 design; it grows and shrinks with the layout.</summary>
     public const int FontSize = 24;
 
     /// <summary>Room between the view's left edge and the text, in pixels at 720 tall.</summary>
@@ -48,7 +48,7 @@ public class Gui_text : Behaviour
         windowRect0 = new Rect(0, 0, w, h);
         Gui.DrawTexture(windowRect0, texture);
 
-        var scale = h / ScreenText.ReferenceHeight;
+        var scale = ScreenLayout.Scale(w, h);
         style.FontSize = FontSize * scale;
         style.WordWrap = true;
         style.Color = Rgba.White;

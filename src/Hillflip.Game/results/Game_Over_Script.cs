@@ -11,12 +11,18 @@ public class Game_Over_Script : Behaviour
     public float screenWidth;
     public float propostionalValue = 0.05f;
 
-    public Game_Over_Script() => screenWidth = GameHost.Current?.ScreenWidth ?? 0;
+    public Game_Over_Script() => screenWidth = ResultFonts.LayoutWidth();
 
     public override void Start()
     {
         setFontSize();
         setValue();
+    }
+
+    // A window that changes shape resizes the card, and its texts with it.
+    public override void LateUpdate()
+    {
+        if (ResultFonts.Follow(ref screenWidth)) setFontSize();
     }
 
     public void setFontSize()

@@ -11,7 +11,7 @@ public class Level_Selection_Text : Behaviour
 
     public override void Start()
     {
-        screenWidth = Runtime.ScreenWidth;
+        screenWidth = ResultFonts.LayoutWidth();
         propostionalValue = 0.09f;
         ResultFonts.Apply(text, propostionalValue, screenWidth);
     }

@@ -19,7 +19,7 @@ public class Score_Size_Update : Behaviour
 
     public void setFontSize()
     {
-        screenWidth = Runtime.ScreenWidth;
+        screenWidth = ResultFonts.LayoutWidth();
         ResultFonts.Apply(levelText, propostionalValue, screenWidth);
         ResultFonts.Apply(timeText, propostionalValue, screenWidth);
         ResultFonts.Apply(timeValue, propostionalValue, screenWidth);

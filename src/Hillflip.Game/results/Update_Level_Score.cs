@@ -21,12 +21,18 @@ public class Update_Level_Score : Behaviour
     public ScreenImage? trofi3;
     public float propostionalValue = 0.03f;
 
-    public Update_Level_Score() => screenWidth = GameHost.Current?.ScreenWidth ?? 0;
+    public Update_Level_Score() => screenWidth = ResultFonts.LayoutWidth();
 
     public override void Start()
     {
         setFontSize();
         setValue();
+    }
+
+    // A window that changes shape resizes the card, and its texts with it.
+    public override void LateUpdate()
+    {
+        if (ResultFonts.Follow(ref screenWidth)) setFontSize();
     }
 
     public void setFontSize()

@@ -1,4 +1,5 @@
 using Hillflip.Engine;
+using Hillflip.Game.Content;
 
 namespace Hillflip.Game;
 
@@ -8,13 +9,10 @@ namespace Hillflip.Game;
 /// </summary>
 public static class Backdrop
 {
-    /// <summary>Courses from this number on are winter courses with snow.</summary>
-    public const int FirstWinterLevel = 16;
-
     public static void Dress(int levelNo)
     {
         if (Runtime.MainCamera is not { } cam) return;
-        var winter = levelNo >= FirstWinterLevel;
+        var winter = CourseCatalog.IsWinter(levelNo);
         var t = cam.Transform;
         if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<SpriteRenderer>() is { } sky)
             sky.Sprite = Runtime.LoadPicture(winter ? "bg" : "background");

@@ -2,7 +2,7 @@ using Hillflip.Engine;
 
 namespace Hillflip.Game;
 
-/// <summary>The four keys the game keeps between runs, with the defaults a missing key reads as.</summary>
+/// <summary>The keys the game keeps between runs, with the defaults a missing key reads as and the values each may hold.</summary>
 public static class GamePrefs
 {
     public const string Bike = "bike";
@@ -12,8 +12,32 @@ public static class GamePrefs
 
     public const float ControlDefault = 50f;
 
+    /// <summary>The ends of the settings dialog's control slider.</summary>
+    public const float ControlMin = 0f;
+    public const float ControlMax = 100f;
+
+    /// <summary>
+    /// What a loaded value must look like to be used; anything else reads as its key's default. A new key gets
+    /// its line here.
+    /// </summary>
+    public static PreferenceSchema Schema { get; } = new PreferenceSchema()
+        .Int(Bike, 0, Select_Bike_.BikeCount - 1)
+        .Int(Sound, 0, 1)
+        .Float(Control, ControlMin, ControlMax)
+        .Text(Level, LevelProgress.Repair);
+
     public static int BikeIndex => Runtime.Prefs.GetInt(StaticVariables.bikeKey);
 
     /// <summary>True while the sound switch is on (the key reads 0).</summary>
     public static bool SoundOn => Runtime.Prefs.GetInt(StaticVariables.soundKey) == 0;
+
+    /// <summary>The stored control sensitivity, or the default for a value set this session that the slider could not show.</summary>
+    public static float ControlValue
+    {
+        get
+        {
+            var c = Runtime.Prefs.GetFloat(Control, ControlDefault);
+            return float.IsFinite(c) && c >= ControlMin && c <= ControlMax ? c : ControlDefault;
+        }
+    }
 }

@@ -38,6 +38,9 @@ public class StaticVariables : Behaviour
     public static float cameraEndPoint;
     public static GameObject? currentCoin;
 
+    /// <summary>The ride's time when the front tyre crossed the finish, in hundredths of a second; 0 before.</summary>
+    public static int flagTime;
+
     /// <summary>Prepares the per-ride fields for a new ride; the level number, pause and screens stay.</summary>
     public static void level1DefluatValue()
     {
@@ -54,6 +57,7 @@ public class StaticVariables : Behaviour
         isSoundPlay = false;
         pause = null;
         isBikeBlast = false;
+        flagTime = 0;
         min = 0;
         second = 0;
     }
@@ -102,5 +106,6 @@ public class StaticVariables : Behaviour
         levelNo = 1;
         cameraEndPoint = 0;
         currentCoin = null;
+        flagTime = 0;
     }
 }

@@ -133,7 +133,8 @@ public sealed class RandomPlayerRun
         _backend = new HeadlessBackend(width, height, platform: platform);
 
         var prefs = PreferenceStore.InMemory();
-        var open = _rng.Next(3) == 0 ? 1 : 1 + _rng.Next(30);
+        var courses = CourseCatalog.Count;
+        var open = _rng.Next(3) == 0 ? 1 : 1 + _rng.Next(courses);
         prefs.SetString(GamePrefs.Level, string.Join(",", Enumerable.Range(1, open)));
         prefs.SetInt(GamePrefs.Bike, _rng.Next(5));
         if (_rng.Next(2) == 0) prefs.SetInt(GamePrefs.Sound, 1);
@@ -145,7 +146,7 @@ public sealed class RandomPlayerRun
         _census.Watch(_host);
         // Mostly from the first menu, as a player starts; sometimes straight into a course.
         if (_rng.Next(5) < 3) HillflipGame.Start(_host);
-        else HillflipGame.Start(_host, _rng.Next(6) == 0 ? 30 : 1 + _rng.Next(30));
+        else HillflipGame.Start(_host, _rng.Next(6) == 0 ? courses : 1 + _rng.Next(courses));
         _host.FrameEnded += OnFrame;
         _census.FindSceneDialogs(_host);
         _lastFrameAt = 0;
@@ -338,7 +339,7 @@ public sealed class RandomPlayerRun
         RunFrames(2);
         if (!InRide()) return;
         Trace("autopilot");
-        var pilot = new Autopilot(_backend, _host, CourseData.Load(StaticVariables.levelNo));
+        var pilot = new Autopilot(_backend, _host, CourseCatalog.Get(StaticVariables.levelNo));
         pilot.Ride(90);
         _backend.ReleaseMouse(_backend.MousePosition);
         for (var k = 1; k < (int)Key.Count; k++) _backend.ReleaseKey((Key)k);

@@ -4,19 +4,44 @@ using System.Numerics;
 namespace Hillflip.Game.Content;
 
 /// <summary>
-/// One course as data: ground control points (smoothed by the builder), coins, decorations, where
-/// the bike starts, the finish line and the camera limit.
+/// One course as data: ground control points (smoothed by the builder), coins, scenery, theme, where
+/// the bike starts, the finish line, the camera's end and the par time. The format is described in
+/// docs/courses.md; the same reader serves the built-in courses and files a player brings.
 /// </summary>
 public sealed class CourseData
 {
-    public string Name { get; set; } = "";
-    public string Theme { get; set; } = "summer";
-    public float Start { get; set; } = -19.5f;
-    public float Finish { get; set; }
-    public float CamLimit { get; set; }
+    /// <summary>Larger files are refused before they are read, so a stray file cannot eat the memory.</summary>
+    public const int MaxChars = 256 * 1024;
+
+    public const int MaxGroundPoints = 20000;
+    public const int MaxCoins = 1000;
+    public const int MaxDecorations = 5000;
+
+    /// <summary>How far the ground must run on past the finish: room for the bike to brake to rest in view.</summary>
+    public const float MinRunOut = 30f;
+
+    /// <summary>No coordinate lies further out than this; it keeps the physics within its float range.</summary>
+    public const float MaxCoordinate = 100000f;
+
+    /// <summary>The scenery pictures a course may place.</summary>
+    public static readonly IReadOnlyList<string> DecorationKinds =
+        new[] { "tree", "bush", "rock", "pine", "snowman", "flag_finish", "sign_start", "ramp_arrow" };
+
+    public string Name { get; private set; } = "";
+    public string Theme { get; private set; } = "summer";
+    public float Start { get; private set; }
+    public float Finish { get; private set; }
+    public float CamLimit { get; private set; }
+
+    /// <summary>Par time in whole seconds.</summary>
+    public int Par { get; private set; }
+
     public List<Vector2> Ground { get; } = new();
     public List<Vector2> Coins { get; } = new();
     public List<(string Kind, Vector2 At)> Decorations { get; } = new();
+
+    /// <summary>The coins a full ride can collect: every coin laid out on the course.</summary>
+    public int CoinCount => Coins.Count;
 
     public bool IsWinter => Theme == "winter";
 
@@ -25,96 +50,151 @@ public sealed class CourseData
     /// <summary>The smoothed ground line that is ridden and drawn, made once from the control points.</summary>
     public Vector2[] Line => _line ??= GroundShape.Smooth(Ground, RideTuning.GroundSampleSpacing);
 
-    /// <summary>Reads the course text format; a bad line gives an error naming the course and line.</summary>
-    public static CourseData Parse(string name, string text)
+    /// <summary>Reads a course from a stream, refusing one longer than <see cref="MaxChars"/> before parsing it.</summary>
+    public static CourseData Read(string source, string name, Stream stream)
     {
+        using var reader = new StreamReader(stream);
+        var buffer = new char[MaxChars + 1];
+        var length = 0;
+        int got;
+        while (length < buffer.Length && (got = reader.Read(buffer, length, buffer.Length - length)) > 0) length += got;
+        if (length > MaxChars) throw new FormatException($"{source}: the file is longer than {MaxChars / 1024} KiB");
+        return Parse(source, name, new string(buffer, 0, length));
+    }
+
+    /// <summary>
+    /// Reads the course text format. Anything it does not understand is an error naming the file, the
+    /// line and the fault; nothing is guessed or skipped.
+    /// </summary>
+    public static CourseData Parse(string source, string name, string text)
+    {
+        if (text.Length > MaxChars) throw new FormatException($"{source}: the file is longer than {MaxChars / 1024} KiB");
         var course = new CourseData { Name = name };
+        var seen = new Dictionary<string, int>();
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
-            var line = raw.Trim();
+            var line = raw;
             var hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash].Trim();
-            if (line.Length == 0) continue;
+            if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
             try
             {
-                switch (parts[0])
-                {
-                    case "theme":
-                        course.Theme = parts[1] is "summer" or "winter" ? parts[1] : throw new FormatException("theme must be summer or winter");
-                        break;
-                    case "start": course.Start = Num(parts[1]); break;
-                    case "finish": course.Finish = Num(parts[1]); break;
-                    case "camlimit": course.CamLimit = Num(parts[1]); break;
-                    case "ground":
-                        for (var i = 1; i < parts.Length; i++) course.Ground.Add(Point(parts[i]));
-                        break;
-                    case "coins":
-                        for (var i = 1; i < parts.Length; i++) course.Coins.Add(Point(parts[i]));
-                        break;
-                    case "coinrow":
-                        // coinrow x,y count spacing: a row of coins along x
-                        var at = Point(parts[1]);
-                        var count = int.Parse(parts[2], CultureInfo.InvariantCulture);
-                        var step = Num(parts[3]);
-                        for (var i = 0; i < count; i++) course.Coins.Add(at + new Vector2(i * step, 0));
-                        break;
-                    case "deco":
-                        for (var i = 2; i < parts.Length; i++) course.Decorations.Add((parts[1], Point(parts[i])));
-                        break;
-                    default:
-                        throw new FormatException("unknown entry '" + parts[0] + "'");
-                }
+                course.Entry(parts, seen, lineNo);
             }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+            catch (FormatException e)
             {
-                throw new FormatException($"course {name}, line {lineNo}: {e.Message}", e);
+                throw new FormatException($"{source}, line {lineNo}: {e.Message}", e);
             }
         }
-        if (course.Ground.Count < 2) throw new FormatException($"course {name}: needs at least two ground points");
-        for (var i = 1; i < course.Ground.Count; i++)
-            if (course.Ground[i].X <= course.Ground[i - 1].X)
-                throw new FormatException($"course {name}: ground points must run toward +x (point {i + 1})");
-        if (course.Finish <= course.Start) throw new FormatException($"course {name}: the finish must lie past the start");
+        course.Check(source, seen);
         return course;
     }
 
-    private static readonly Dictionary<int, CourseData> Loaded = new();
-
-    /// <summary>The course held in the game's resources under levels/levelN.txt, read once per process.</summary>
-    public static CourseData Load(int level)
+    private void Entry(string[] parts, Dictionary<string, int> seen, int lineNo)
     {
-        lock (Loaded)
+        var key = parts[0];
+        switch (key)
         {
-            if (!Loaded.TryGetValue(level, out var course))
-            {
-                course = Read(level);
-                Loaded[level] = course;
-            }
-            return course;
+            case "theme":
+            case "start":
+            case "finish":
+            case "camlimit":
+            case "par":
+                if (parts.Length != 2) throw new FormatException($"'{key}' takes exactly one value");
+                if (seen.TryGetValue(key, out var first)) throw new FormatException($"'{key}' is given twice (first on line {first})");
+                seen[key] = lineNo;
+                break;
+            default:
+                if (parts.Length < 2) throw new FormatException($"'{key}' needs at least one value");
+                break;
+        }
+        switch (key)
+        {
+            case "theme":
+                Theme = parts[1] is "summer" or "winter" ? parts[1] : throw new FormatException($"theme must be summer or winter, not '{parts[1]}'");
+                break;
+            case "start": Start = Num(parts[1]); break;
+            case "finish": Finish = Num(parts[1]); break;
+            case "camlimit": CamLimit = Num(parts[1]); break;
+            case "par":
+                if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var par) || par < 1 || par > 3599)
+                    throw new FormatException($"par must be whole seconds from 1 to 3599, not '{parts[1]}'");
+                Par = par;
+                break;
+            case "ground":
+                for (var i = 1; i < parts.Length; i++)
+                {
+                    var p = Point(parts[i]);
+                    if (Ground.Count > 0 && p.X <= Ground[^1].X)
+                        throw new FormatException($"ground point '{parts[i]}' does not lie to the right of the one before (x {Ground[^1].X.ToString(CultureInfo.InvariantCulture)})");
+                    Ground.Add(p);
+                }
+                if (Ground.Count > MaxGroundPoints) throw new FormatException($"more than {MaxGroundPoints} ground points");
+                break;
+            case "coins":
+                for (var i = 1; i < parts.Length; i++) Coins.Add(Point(parts[i]));
+                if (Coins.Count > MaxCoins) throw new FormatException($"more than {MaxCoins} coins");
+                break;
+            case "coinrow":
+                // coinrow x,y count spacing: a row of coins along x
+                if (parts.Length != 4) throw new FormatException("coinrow takes a point, a count and a spacing: coinrow x,y count spacing");
+                var at = Point(parts[1]);
+                if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1 || count > MaxCoins)
+                    throw new FormatException($"coinrow count must be a whole number from 1 to {MaxCoins}, not '{parts[2]}'");
+                var step = Num(parts[3]);
+                if (Coins.Count + count > MaxCoins) throw new FormatException($"more than {MaxCoins} coins");
+                for (var i = 0; i < count; i++) Coins.Add(at + new Vector2(i * step, 0));
+                break;
+            case "deco":
+                var kind = parts[1];
+                if (!Known(kind)) throw new FormatException($"unknown scenery '{kind}' (known: {string.Join(", ", DecorationKinds)})");
+                if (parts.Length < 3) throw new FormatException($"deco {kind} needs at least one point");
+                for (var i = 2; i < parts.Length; i++) Decorations.Add((kind, Point(parts[i])));
+                if (Decorations.Count > MaxDecorations) throw new FormatException($"more than {MaxDecorations} scenery pieces");
+                break;
+            default:
+                throw new FormatException($"unknown entry '{key}'");
         }
     }
 
-    private static CourseData Read(int level)
+    /// <summary>What must hold of the course as a whole once every line is read.</summary>
+    private void Check(string source, Dictionary<string, int> seen)
     {
-        var name = $"levels/level{level}.txt";
-        using var stream = typeof(CourseData).Assembly.GetManifestResourceStream(name)
-            ?? throw new FileNotFoundException("the game holds no course " + name);
-        using var reader = new StreamReader(stream);
-        return Parse("Level" + level, reader.ReadToEnd());
+        foreach (var required in new[] { "theme", "start", "finish", "camlimit", "par" })
+            if (!seen.ContainsKey(required)) throw new FormatException($"{source}: no '{required}' line");
+        if (Ground.Count < 2) throw new FormatException($"{source}: needs at least two ground points");
+        var first = Ground[0].X;
+        var last = Ground[^1].X;
+        if (Start <= first || Start >= last) throw new FormatException($"{source}: the start (x {F(Start)}) lies off the ground, which runs from x {F(first)} to {F(last)}");
+        if (Finish <= Start) throw new FormatException($"{source}: the finish (x {F(Finish)}) must lie past the start (x {F(Start)})");
+        if (last < Finish + MinRunOut) throw new FormatException($"{source}: the ground ends at x {F(last)}, but must run on at least {F(MinRunOut)} past the finish (x {F(Finish)}) for the bike to stop");
+        if (CamLimit < Finish || CamLimit > last) throw new FormatException($"{source}: camlimit (x {F(CamLimit)}) must lie between the finish (x {F(Finish)}) and the end of the ground (x {F(last)})");
     }
 
-    public static bool Exists(int level) =>
-        typeof(CourseData).Assembly.GetManifestResourceInfo($"levels/level{level}.txt") is not null;
+    private static bool Known(string kind)
+    {
+        foreach (var k in DecorationKinds)
+            if (k == kind) return true;
+        return false;
+    }
 
-    private static float Num(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private static float Num(string s)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw new FormatException($"'{s}' is not a number");
+        if (MathF.Abs(v) > MaxCoordinate) throw new FormatException($"{s} is further out than {MaxCoordinate.ToString(CultureInfo.InvariantCulture)}");
+        return v;
+    }
 
     private static Vector2 Point(string s)
     {
         var comma = s.IndexOf(',');
-        if (comma < 0) throw new FormatException("expected x,y but found '" + s + "'");
+        if (comma < 0) throw new FormatException($"expected a point x,y but found '{s}'");
         return new Vector2(Num(s[..comma]), Num(s[(comma + 1)..]));
     }
 }

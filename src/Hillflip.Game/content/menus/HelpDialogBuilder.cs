@@ -23,7 +23,9 @@ internal static class HelpDialogBuilder
         root.Transform.Position = ScreenAnchor.PositionOn(host.ScreenWidth, host.ScreenHeight, MenuKit.Centre, CardOffset);
         root.AddComponent(new ScreenAnchor { anchor = MenuKit.Centre, offset = CardOffset });
         root.AddComponent(new ScreenImage { Picture = host.Pictures.Get(N.HelpCard), Size = CardSize, Order = Layer + 1 });
-        root.AddComponent(new HelpDialog_Script { value = "" });
+        root.AddComponent(new HelpDialog_Script { value = "", focusPriority = 1 });
+        // The card takes every input; its own behaviour handles the back key.
+        root.AddComponent<ModalLayer>();
 
         MenuKit.Image(host, root, "Dim", N.Dim, MenuKit.Centre, Vector2.Zero, Vector2.One, Layer).Units = ScreenUnits.Viewport;
 
@@ -51,7 +53,7 @@ internal static class HelpDialogBuilder
         var rows = HelpCardLayout.KeyRows;
         string[] labels = ["Throttle / brake", "Lean back / forward", "Jump", "Pause"];
         for (var i = 0; i < rows.Length; i++)
-            Text(host, root, "KeyLabel" + i, labels[i], new Vector2(HelpCardLayout.LabelLeft, rows[i]), 24, over, align: TextAnchor.MiddleLeft);
+            Text(host, root, "KeyLabel" + i, labels[i], new Vector2(HelpCardLayout.LabelLeft, rows[i]), 21, over, align: TextAnchor.MiddleLeft);
         Text(host, root, "SpaceKey", "Space", new Vector2(HelpCardLayout.SpaceCentre, rows[2] - 0.008f), 20, over, MenuKit.KeyInk).Shadow = false;
         Text(host, root, "EscKey", "Esc", new Vector2(HelpCardLayout.EscCentre, rows[3] - 0.008f), 20, over, MenuKit.KeyInk).Shadow = false;
         return root;

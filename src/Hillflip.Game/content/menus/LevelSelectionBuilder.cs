@@ -1,19 +1,24 @@
 using System.Globalization;
 using System.Numerics;
 using Hillflip.Engine;
+using Hillflip.Game.Content.Sounds;
 using N = Hillflip.Game.Content.Pictures.MenuPictureNames;
 
 namespace Hillflip.Game.Content;
 
 /// <summary>
-/// The level grid: thirty cells in six columns and five rows, each with its number (winter courses in
-/// icy blue), under a title, with a back button for mouse players beside the back key. The rows
+/// The level grid: a cell per course of the catalogue, six to a row, each with its number (winter
+/// courses in icy blue), under a title, with a back button for mouse players beside the back key. The rows
 /// slide in from alternate sides, each a little after the one above.
 /// </summary>
 internal static class LevelSelectionBuilder
 {
     public const int Columns = 6;
-    public const int Rows = 5;
+
+    /// <summary>Rows that fit at full size; more courses shrink the cells so the grid keeps its space.</summary>
+    public const int RowsAtFullSize = 5;
+
+    public static int Rows => (CourseCatalog.Count + Columns - 1) / Columns;
     public const float CellSize = 0.14f;
     public const float ColumnPitch = 0.19f;
     public const float RowPitch = 0.155f;
@@ -41,19 +46,25 @@ internal static class LevelSelectionBuilder
         var open = host.Pictures.Get(N.LevelOpen);
         var winter = host.Pictures.Get(N.LevelOpenWinter);
         var locked = host.Pictures.Get(N.LevelLocked);
-        for (var row = 0; row < Rows; row++)
+        var rows = Rows;
+        var scale = MathF.Min(1f, RowsAtFullSize / (float)rows);
+        for (var row = 0; row < rows; row++)
         {
             for (var column = 0; column < Columns; column++)
             {
                 var level = row * Columns + column + 1;
-                var offset = new Vector2((column - (Columns - 1) / 2f) * ColumnPitch, ((Rows - 1) / 2f - row) * RowPitch - 0.07f);
-                var cell = MenuKit.Image(host, root, "Level" + level, N.LevelLocked, MenuKit.Centre, offset, new Vector2(CellSize, CellSize), Layer + 2).GameObject;
+                if (level > CourseCatalog.Count) break;
+                var offset = new Vector2((column - (Columns - 1) / 2f) * ColumnPitch * scale, ((rows - 1) / 2f - row) * RowPitch * scale - 0.07f);
+                var cell = MenuKit.Image(host, root, "Level" + level, N.LevelLocked, MenuKit.Centre, offset, new Vector2(CellSize, CellSize) * scale, Layer + 2).GameObject;
                 cell.AddComponent(new Level_Selection_Script
                 {
-                    normalImage = level >= Backdrop.FirstWinterLevel ? winter : open,
+                    normalImage = CourseCatalog.IsWinter(level) ? winter : open,
                     lockImage = locked,
                     levelComp = root,
                 });
+                var knock = cell.AddComponent<AudioSource>();
+                knock.Clip = SoundLibrary.Get("locked");
+                knock.Volume = 0.8f;
                 var number = new GameObject("Number", cell);
                 number.AddComponent(new ScreenText { Text = level.ToString(CultureInfo.InvariantCulture), FontSize = 38, Order = Layer + 3 });
                 var side = row % 2 == 0 ? Tweenbuttons.slideToLeftSide : Tweenbuttons.slideToRightSide;

@@ -16,8 +16,9 @@ public static class ResultTemplates
 
     public static void RegisterAll(TemplateRegistry templates)
     {
-        templates.Register("LevelComplete", BuildLevelComplete);
-        templates.Register("GameOver", BuildGameOver);
+        // One result card at a time, whichever it is.
+        templates.Register("LevelComplete", BuildLevelComplete, "Result");
+        templates.Register("GameOver", BuildGameOver, "Result");
     }
 
     private static GameObject BuildLevelComplete(GameHost host)
@@ -43,7 +44,9 @@ public static class ResultTemplates
 
         Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.17f), "replay"), 1.1f);
         Slide(MenuButton(host, root, new Vector2(0.5f, 0.17f)), 1.15f);
-        Slide(ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con"), 1.2f);
+        var next = ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con");
+        next.GetComponent<Button_Script>()!.focusPriority = 1;
+        Slide(next, 1.2f);
         return root;
     }
 
@@ -55,7 +58,9 @@ public static class ResultTemplates
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.58f), TextAnchor.MiddleCenter, Ink),
             timeValue = Text(root, "ScoreText", "", new Vector2(0.5f, 0.45f), TextAnchor.MiddleCenter, Gold),
         });
-        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay"), 1.1f);
+        var replay = ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay");
+        replay.GetComponent<Button_Script>()!.focusPriority = 1;
+        Slide(replay, 1.1f);
         Slide(MenuButton(host, root, new Vector2(0.56f, 0.22f)), 1.15f);
         return root;
     }
@@ -78,8 +83,7 @@ public static class ResultTemplates
 
     private static ScreenImage Trophy(GameHost host, GameObject root, string name, float x)
     {
-        var o = new GameObject(name, root);
-        o.Transform.LocalPosition = new Vector3(x, 0.315f, 0);
+        var o = PanelKit.Placed(host, root, name, new Vector2(x, 0.315f));
         var image = o.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get("trophy_grey");
         image.Size = new Vector2(0.11f, 0.11f);
@@ -111,8 +115,7 @@ public static class ResultTemplates
 
     private static GameObject Control(GameHost host, GameObject root, string name, string picture, Vector2 at)
     {
-        var o = new GameObject(name, root);
-        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        var o = PanelKit.Placed(host, root, name, at);
         var image = o.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get(picture);
         image.Size = new Vector2(0.14f, 0.14f);

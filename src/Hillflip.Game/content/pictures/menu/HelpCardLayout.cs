@@ -26,17 +26,17 @@ internal static class HelpCardLayout
     public static readonly float[] KeyRows = [0.31f, 0.46f, 0.61f, 0.76f];
 
     /// <summary>Centres of the two square keys of a row, and of the space bar and the escape key.</summary>
-    public const float KeyLeft = 0.6f;
-    public const float KeyRight = 0.68f;
-    public const float SpaceCentre = 0.64f;
-    public const float EscCentre = 0.6f;
+    public const float KeyLeft = 0.59f;
+    public const float KeyRight = 0.67f;
+    public const float SpaceCentre = 0.63f;
+    public const float EscCentre = 0.59f;
 
     /// <summary>Key sizes as fractions of the card's width (square keys) and the space bar's width.</summary>
     public const float KeySize = 0.066f;
     public const float SpaceWidth = 0.15f;
 
     /// <summary>Where the row labels start.</summary>
-    public const float LabelLeft = 0.74f;
+    public const float LabelLeft = 0.73f;
 
     public static readonly Vector2 Title = new(0.5f, 0.085f);
     public static readonly Vector2 TouchHeader = new(0.28f, 0.175f);

@@ -1,0 +1,8 @@
+namespace Hillflip.Engine;
+
+internal enum PreferenceVerdict : byte
+{
+    Keep,
+    Repair,
+    Drop,
+}

@@ -1,0 +1,104 @@
+using Hillflip.Engine;
+using Hillflip.Game;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+/// <summary>Every screen and dialog laid out at every window size the game supports, landscape to portrait.</summary>
+public class LayoutTests
+{
+    public static readonly (int Width, int Height)[] Sizes =
+        [(640, 480), (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280), (600, 900)];
+
+    /// <summary>How to bring up each screen, and the pictures on it that must keep apart. A new screen is one line here.</summary>
+    private static readonly Dictionary<string, (Action<TestStage> Show, string[] Apart)> Screens = new()
+    {
+        ["main menu"] = (_ => { }, []),
+        ["course grid"] = (g => Replace(g, "LevelSelection"), []),
+        ["bike carousel"] = (g => Replace(g, "BikeSelection"), []),
+        ["help card"] = (g => Replace(g, "Helpdialog"), []),
+        ["about"] = (g => Replace(g, "About"), []),
+        ["exit question"] = (g => g.Host.Instantiate("ExidDialog"), []),
+        ["coming-soon dialog"] = (g => Replace(g, "ComingSoon Dialog"), []),
+        ["settings"] = (_ => StaticVariables.isSetting = true, []),
+        ["ride HUD"] = (g => Ride(g), []),
+        ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
+        ["pause dialog"] = (g => { Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
+        ["level complete"] = (g => { Ride(g); Result(g, "LevelComplete"); }, ["Trophy1", "Trophy2", "Trophy3"]),
+        ["game over"] = (g => { Ride(g); Result(g, "GameOver"); }, []),
+    };
+
+    public static TheoryData<string, int, int, bool> Cases()
+    {
+        var data = new TheoryData<string, int, int, bool>();
+        foreach (var screen in Screens.Keys)
+            foreach (var (w, h) in Sizes)
+            {
+                data.Add(screen, w, h, false);
+                if (w != 1280 || h != 720) data.Add(screen, w, h, true);
+            }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_piece_stays_in_the_window_and_clear_of_the_others(string screen, int width, int height, bool resized)
+    {
+        using var game = resized ? TestStage.Menus() : TestStage.Menus(width: width, height: height);
+        Screens[screen].Show(game);
+        Settle(game);
+        if (resized)
+        {
+            game.Backend.ScreenWidth = width;
+            game.Backend.ScreenHeight = height;
+            Settle(game);
+        }
+        var faults = LayoutCheck.Faults(game.Host, Screens[screen].Apart);
+        Assert.True(faults.Count == 0, $"{screen} at {width}x{height}{(resized ? " after a resize" : "")}:\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_check_finds_a_button_off_the_window_and_two_texts_over_each_other()
+    {
+        using var game = TestStage.Menus(width: 800, height: 600);
+        game.WaitForSlides();
+        Assert.Empty(LayoutCheck.Faults(game.Host));
+        game.Find("Exit").Transform.Position += new System.Numerics.Vector3(0.2f, 0, 0);
+        var title = new GameObject("Stray", game.Find("MainMenu1"));
+        title.Transform.Position = game.Find("RaceLabel").Transform.Position + new System.Numerics.Vector3(0.04f, 0.01f, 0);
+        title.AddComponent(new ScreenText { Text = "RACE", FontSize = 50 });
+        var faults = LayoutCheck.Faults(game.Host);
+        Assert.Contains(faults, f => f.StartsWith("MainMenu1/Exit ", StringComparison.Ordinal) && f.Contains("outside", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("MainMenu1/Race/RaceLabel", StringComparison.Ordinal) && f.Contains("overlaps MainMenu1/Stray", StringComparison.Ordinal));
+    }
+
+    // The screen in place of the menu, as the menu's own controls leave it.
+    private static void Replace(TestStage game, string template)
+    {
+        game.Host.Destroy(Game_Controller.destoryMenu);
+        game.Host.Instantiate(template);
+    }
+
+    private static void Ride(TestStage game)
+    {
+        game.Host.Destroy(Game_Controller.destoryMenu);
+        StaticVariables.levelNo = 1;
+        Backdrop.Dress(1);
+        StaticVariables.levelObject = game.Host.Instantiate("Level1");
+        game.Frames(2);
+    }
+
+    private static void Result(TestStage game, string template)
+    {
+        game.Host.Destroy(StaticVariables.levelObject);
+        StaticVariables.bounceCounter = 12;
+        StaticVariables.dialog = game.Host.Instantiate(template);
+    }
+
+    private static void Settle(TestStage game)
+    {
+        game.Frames(2);
+        game.WaitForSlides();
+        game.Frames(3);
+    }
+}
