@@ -59,6 +59,7 @@ public static class HillflipGame
         Selection_Button_click.isClicked = false;
         Select_Bike_.ResetForNewProcess();
         RideInput.Reset();
+        ControlsPage.ResetForNewProcess();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);
         DevicePrefs.ApplyVolumes(host);
         host.Backend.SetIcon(WindowIcon.Value);
