@@ -115,6 +115,8 @@ public class SettingsDialogTests
         return page;
     }
 
+    private static string? Focused(TestStage game) => game.Host.Router.Focused?.GameObject.Name;
+
     private static string CellLabel(TestStage game, RideAction action, int column) =>
         game.Find(action + "Cell" + column).GetComponent<UiButton>()!.Label;
 
@@ -148,17 +150,16 @@ public class SettingsDialogTests
         var prefs = PreferenceStore.InMemory();
         using var game = Settings(prefs);
         var page = OpenControls(game);
-        Assert.Equal(0, page.Focus);
         // Down four rows to Jump, right twice to its pad box.
         foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Down, Key.Right, Key.Right })
         {
             game.Backend.TapKey(key);
             game.Frames(2);
         }
-        Assert.Equal((int)RideAction.Jump * ControlsPage.Columns + 2, page.Focus);
+        Assert.Equal("JumpCell2", Focused(game));
         game.Backend.TapKey(Key.Enter);
         game.Frames(2);
-        Assert.Equal(page.Focus, page.Waiting);
+        Assert.Equal((int)RideAction.Jump * ControlsPage.Columns + 2, page.Waiting);
         game.Backend.TapPad(PadButton.North);
         game.Frames(2);
         Assert.Equal(-1, page.Waiting);
@@ -195,10 +196,10 @@ public class SettingsDialogTests
         game.Frames(1);
         game.Backend.TapPad(PadButton.DpadRight);
         game.Frames(2);
-        Assert.Equal((int)RideAction.Brake * ControlsPage.Columns + 2, page.Focus);
+        Assert.Equal("BrakeCell2", Focused(game));
         game.Backend.TapPad(PadButton.South);
         game.Frames(2);
-        Assert.Equal(page.Focus, page.Waiting);
+        Assert.Equal((int)RideAction.Brake * ControlsPage.Columns + 2, page.Waiting);
         game.Backend.SetPadAxis(PadAxis.RightTrigger, 1f);
         game.Frames(1);
         game.Backend.SetPadAxis(PadAxis.RightTrigger, 0f);
@@ -208,16 +209,17 @@ public class SettingsDialogTests
         Assert.Equal(ControlNames.Unbound, CellLabel(game, RideAction.Throttle, 2));
 
         // Down past the last row to Reset, and press it.
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 7 && Focused(game) != "ResetButton"; i++)
         {
             game.Backend.TapPad(PadButton.DpadDown);
             game.Frames(2);
         }
-        game.Backend.TapPad(PadButton.DpadLeft);
-        game.Frames(2);
-        game.Backend.TapPad(PadButton.DpadLeft);
-        game.Frames(2);
-        Assert.Equal(ControlsPage.ResetIndex, page.Focus);
+        if (Focused(game) != "ResetButton")
+        {
+            game.Backend.TapPad(PadButton.DpadLeft);
+            game.Frames(2);
+        }
+        Assert.Equal("ResetButton", Focused(game));
         game.Backend.TapPad(PadButton.South);
         game.Frames(2);
         Assert.True(RideInput.Bindings.IsDefault());

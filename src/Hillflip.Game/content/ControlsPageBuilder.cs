@@ -37,7 +37,6 @@ public static class ControlsPageBuilder
         var page = new ControlsPage
         {
             normalPicture = host.Pictures.Get("ui_btn_blue"),
-            focusPicture = host.Pictures.Get("ui_btn_orange"),
             waitingPicture = host.Pictures.Get("ui_btn_green"),
             cells = new UiButton[ControlsPage.CellCount],
         };
@@ -58,7 +57,9 @@ public static class ControlsPageBuilder
         page.resetButton.Label = "Reset";
         page.doneButton = Cell(host, root, "DoneButton", new Vector2(0.6f, 0.155f), 0.3f, () => page.Activate(ControlsPage.DoneIndex), 0.075f, 24);
         page.doneButton.Label = "Done";
+        page.cells[0].FocusPriority = 1;
         root.AddComponent(page);
+        root.AddComponent(new ModalLayer { OnBack = page.Back });
         root.SetActive(false);
         return page;
     }

@@ -20,19 +20,24 @@ public static class DialogBuilder
         var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder);
         var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
         pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
-        Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript);
+        var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
         Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.445f), PauseOrder, dialogs.replayBtnScript);
         Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.31f), PauseOrder, dialogs.menuBtnScript);
+        // Esc, Enter (on the highlighted resume) and the pad's Start all resume.
+        pause.AddComponent(new ModalLayer { Cancel = resume, StartCancels = true });
         pause.SetActive(false);
 
         var warning = Dialog(host, root, "WarningDialog", "Leave the ride?", WarningOrder);
         PanelKit.Text(warning, "Question", "Your ride on this course will be lost.", new Vector2(0.5f, 0.55f), 26, WarningOrder + 2, Ink);
         Button(host, warning, "Yes", "ui_btn_red", new Vector2(0.4f, 0.38f), WarningOrder, dialogs.yesBtnScript, width: 0.3f);
-        Button(host, warning, "No", "ui_btn_green", new Vector2(0.6f, 0.38f), WarningOrder, controller.noBtnScript, width: 0.3f);
+        var stay = Button(host, warning, "No", "ui_btn_green", new Vector2(0.6f, 0.38f), WarningOrder, controller.noBtnScript, width: 0.3f, focus: 1);
+        warning.AddComponent(new ModalLayer { Cancel = stay });
+        warning.SetActive(false);
 
         var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
         // Three rows of label, slider and percentage, then the sound switch, the Controls page and Save.
         var slider = SettingRow(host, settings, "Control", "Sensitivity", SensitivityRowY, out var percentText);
+        slider.FocusPriority = 1;
         slider.OnValueChanged = _ => controller.sliderValueChange();
         var music = SettingRow(host, settings, "Music", "Music", MusicRowY, out var musicText);
         settings.AddComponent(new VolumeSlider { slider = music, percentText = musicText, channel = AudioChannel.Music, prefKey = DevicePrefs.MusicVolume });
@@ -40,11 +45,14 @@ public static class DialogBuilder
         settings.AddComponent(new VolumeSlider { slider = effects, percentText = effectsText, channel = AudioChannel.Effects, prefKey = DevicePrefs.EffectsVolume });
 
         var toggle = Button(host, settings, "Sound", "ui_btn_blue", new Vector2(0.5f - ButtonSpacing, ButtonRowY), SettingsOrder, null, width: RowButtonWidth, fontSize: 24);
-        toggle.GameObject.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
-        toggle.GameObject.AddComponent(new SoundToggle { button = toggle });
+        toggle.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
+        toggle.AddComponent(new SoundToggle { button = toggle.GetComponent<UiButton>() });
         var controlsPage = ControlsPageBuilder.Build(host, root);
         Button(host, settings, "Controls", "ui_btn_blue", new Vector2(0.5f, ButtonRowY), SettingsOrder, controlsPage.Open, width: RowButtonWidth, fontSize: 24);
         Button(host, settings, "Save", "ui_btn_green", new Vector2(0.5f + ButtonSpacing, ButtonRowY), SettingsOrder, controller.saveBtnScript, width: RowButtonWidth, fontSize: 24);
+        // The back key closes the settings without saving, as it always has from the main menu.
+        settings.AddComponent(new ModalLayer { OnBack = static () => StaticVariables.isSetting = false });
+        settings.SetActive(false);
 
         root.AddComponent(new DesktopShortcuts { dialogs = dialogs });
         var note = PanelKit.Text(root, "Note", "", new Vector2(0.5f, 0.94f), 24, NoteOrder, Rgba.White, shadow: true);
@@ -56,6 +64,7 @@ public static class DialogBuilder
         controller.settingBar = slider;
         controller.percentageText = percentText;
         root.AddComponent(controller);
+        root.AddComponent<FocusHighlight>();
         return root;
     }
 
@@ -106,7 +115,8 @@ public static class DialogBuilder
         return slider;
     }
 
-    private static UiButton Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action? onClick, float width = 0.42f, int fontSize = 30)
+    private static GameObject Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action? onClick,
+        float width = 0.42f, int focus = 0, int fontSize = 30)
     {
         var o = PanelKit.Placed(host, parent, label + "Button", at);
         var b = o.AddComponent<UiButton>();
@@ -117,6 +127,7 @@ public static class DialogBuilder
         b.Size = new Vector2(width, width * 160f / 512f);
         b.Order = order + 3;
         b.OnClick = onClick;
-        return b;
+        b.FocusPriority = focus;
+        return o;
     }
 }

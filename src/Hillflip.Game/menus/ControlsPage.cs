@@ -4,10 +4,11 @@ namespace Hillflip.Game;
 
 /// <summary>
 /// The Controls page of the settings: every ride action with its two keys and its pad button. Choosing a
-/// box (click, or move to it with the arrows, the d-pad or the stick and press Enter, Space or the
-/// South button) waits for the next key or pad button and gives it to that action; Delete clears the
-/// box, Esc cancels, and a box left waiting gives up after a few seconds. Reset brings back the
-/// defaults. Every change is saved at once.
+/// box (a click, or the input router's focus moved with the arrows, the d-pad or the stick and pressed
+/// with Enter, Space or the South button) waits for the next key or pad button and gives it to that
+/// action; Delete clears the box, the back key cancels, and a box left waiting gives up after a few
+/// seconds. Reset brings back the defaults. Every change is saved at once. The page is a dialog of its
+/// own over the settings, so the back key leaves it for the settings.
 /// </summary>
 public class ControlsPage : Behaviour
 {
@@ -27,34 +28,15 @@ public class ControlsPage : Behaviour
     public UiButton? doneButton;
     public ScreenText? hint;
     public Picture? normalPicture;
-    public Picture? focusPicture;
     public Picture? waitingPicture;
 
-    private static bool s_open;
-    private static long s_closedFrame = -1;
-
-    private int focus;
     private int waiting = -1;
+    private long stoppedFrame = -1;
+    private bool ignoreNextBack;
     private float waitLeft;
     private bool triggersWereUp;
-    private bool stickWasPushed;
     private int shownVersion = -1;
-    private int shownFocus = -1;
     private int shownWaiting = -2;
-    private System.Numerics.Vector2 lastMouse;
-    private bool backArmed;
-
-    /// <summary>The page is open, or closed in this frame: the back key belongs to it, not to the menu below.</summary>
-    public static bool HoldsBackKey => s_open || (GameHost.Current is { } h && s_closedFrame == h.Time.FrameCount);
-
-    public static void ResetForNewProcess()
-    {
-        s_open = false;
-        s_closedFrame = -1;
-    }
-
-    /// <summary>Which box has the keyboard and pad (a cell index, <see cref="ResetIndex"/> or <see cref="DoneIndex"/>).</summary>
-    public int Focus => focus;
 
     /// <summary>The box waiting for a key or button, or -1.</summary>
     public int Waiting => waiting;
@@ -63,31 +45,38 @@ public class ControlsPage : Behaviour
 
     public void Open()
     {
-        focus = 0;
         waiting = -1;
-        backArmed = false;
+        ignoreNextBack = false;
         shownVersion = -1;
         SetHint(DefaultHint);
         GameObject.SetActive(true);
-        s_open = true;
-        lastMouse = Runtime.Input.MousePosition;
         Refresh();
+    }
+
+    /// <summary>The back key (Esc, the pad's East): cancels a waiting box, else leaves the page.</summary>
+    public void Back()
+    {
+        if (ignoreNextBack)
+        {
+            // The release of the East button just given to an action.
+            ignoreNextBack = false;
+            return;
+        }
+        if (waiting >= 0) Stop("Unchanged.");
+        else Close();
     }
 
     public void Close()
     {
         waiting = -1;
         GameObject.SetActive(false);
-        s_open = false;
-        s_closedFrame = Runtime.Time.FrameCount;
     }
-
-    public override void OnDisable() => s_open = false;
 
     /// <summary>What choosing a box does: a cell starts waiting for its input, the buttons reset or close.</summary>
     public void Activate(int index)
     {
-        focus = index;
+        // Enter, Space or South on the focused box while it waits are its input, not a new choice.
+        if (index == waiting || stoppedFrame == Runtime.Time.FrameCount) return;
         if (index == ResetIndex)
         {
             RideInput.Bindings.Reset();
@@ -123,7 +112,6 @@ public class ControlsPage : Behaviour
             return;
         }
         if (waiting >= 0) Listen();
-        else Navigate();
         Refresh();
     }
 
@@ -132,11 +120,6 @@ public class ControlsPage : Behaviour
         var input = Runtime.Input;
         var action = (RideAction)(waiting / Columns);
         var slot = waiting % Columns;
-        if (input.GetKeyDown(Key.Escape))
-        {
-            Stop("Unchanged.");
-            return;
-        }
         if (input.GetKeyDown(Key.Delete))
         {
             if (IsPadCell(waiting)) RideInput.Bindings.BindPad(action, PadButton.None);
@@ -168,6 +151,7 @@ public class ControlsPage : Behaviour
                     && input.GetPadAxis(PadAxis.RightTrigger) < RideInput.TriggerReleased;
             }
             if (pressed == PadButton.None) return;
+            ignoreNextBack = pressed == PadButton.East;
             RideInput.Bindings.BindPad(action, pressed);
             RideInput.Bindings.Save(Runtime.Prefs);
             Stop(ControlNames.Of(pressed) + " now does " + ActionName(waiting) + ".");
@@ -176,7 +160,8 @@ public class ControlsPage : Behaviour
         for (var k = 1; k < (int)Key.Count; k++)
         {
             var key = (Key)k;
-            if (!input.GetKeyDown(key)) continue;
+            // Esc is the back key: the router hands its release to this page, which cancels.
+            if (key == Key.Escape || !input.GetKeyDown(key)) continue;
             if (RideBindings.IsReserved(key))
             {
                 SetHint(ControlNames.Of(key) + " belongs to the window; choose another key.");
@@ -191,75 +176,12 @@ public class ControlsPage : Behaviour
 
     private void Stop(string message)
     {
+        var box = waiting;
         waiting = -1;
-        backArmed = false;
+        stoppedFrame = Runtime.Time.FrameCount;
         SetHint(message);
-    }
-
-    private void Navigate()
-    {
-        var input = Runtime.Input;
-        // Esc leaves on its release, as the menus' back key does, and only a press begun here counts:
-        // the release of an Esc that cancelled a waiting box stays on the page.
-        if (input.GetKeyDown(Key.Escape)) backArmed = true;
-        if ((backArmed && input.GetKeyUp(Key.Escape)) || input.GetPadButtonDown(PadButton.East))
-        {
-            Close();
-            return;
-        }
-        var x = 0;
-        var y = 0;
-        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) x--;
-        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) x++;
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) y--;
-        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) y++;
-        var sx = input.GetPadAxis(PadAxis.LeftX);
-        var sy = input.GetPadAxis(PadAxis.LeftY);
-        var pushed = MathF.Abs(sx) > 0.6f || MathF.Abs(sy) > 0.6f;
-        if (pushed && !stickWasPushed)
-        {
-            if (MathF.Abs(sx) > MathF.Abs(sy)) x += MathF.Sign(sx);
-            else y += MathF.Sign(sy);
-        }
-        stickWasPushed = MathF.Abs(sx) > 0.4f || MathF.Abs(sy) > 0.4f;
-        if (input.GetKeyDown(Key.Tab))
-        {
-            var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            focus = (focus + (back ? DoneIndex : 1)) % (DoneIndex + 1);
-        }
-        if (x != 0 || y != 0) focus = Step(focus, x, y);
-        HoverFocus(input);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South)) Activate(focus);
-    }
-
-    /// <summary>The grid of boxes, with Reset and Done as a last row under it.</summary>
-    public static int Step(int from, int dx, int dy)
-    {
-        const int rows = (int)RideAction.Count;
-        if (from >= CellCount)
-        {
-            if (dy < 0) return (rows - 1) * Columns + (from == ResetIndex ? 0 : Columns - 1);
-            if (dx < 0) return ResetIndex;
-            if (dx > 0) return DoneIndex;
-            return from;
-        }
-        var row = from / Columns;
-        var col = Math.Clamp(from % Columns + dx, 0, Columns - 1);
-        row += dy;
-        if (row < 0) row = 0;
-        if (row >= rows) return col < Columns - 1 ? ResetIndex : DoneIndex;
-        return row * Columns + col;
-    }
-
-    private void HoverFocus(InputState input)
-    {
-        var mouse = input.MousePosition;
-        if (mouse == lastMouse) return;
-        lastMouse = mouse;
-        for (var i = 0; i < cells.Length; i++)
-            if (cells[i].HitTest(mouse)) focus = i;
-        if (resetButton is not null && resetButton.HitTest(mouse)) focus = ResetIndex;
-        if (doneButton is not null && doneButton.HitTest(mouse)) focus = DoneIndex;
+        // An arrow key given to an action also moved the focus; it goes back to the box.
+        if (box >= 0 && box < cells.Length) Runtime.Router.Focus(cells[box]);
     }
 
     private void SetHint(string text)
@@ -267,13 +189,12 @@ public class ControlsPage : Behaviour
         if (hint is not null) hint.Text = text;
     }
 
-    /// <summary>Redraws the boxes when the bindings, the focus or the waiting box changed.</summary>
+    /// <summary>Redraws the boxes when the bindings or the waiting box changed.</summary>
     private void Refresh()
     {
         var b = RideInput.Bindings;
-        if (b.Version == shownVersion && focus == shownFocus && waiting == shownWaiting) return;
+        if (b.Version == shownVersion && waiting == shownWaiting) return;
         shownVersion = b.Version;
-        shownFocus = focus;
         shownWaiting = waiting;
         for (var i = 0; i < cells.Length; i++)
         {
@@ -282,9 +203,7 @@ public class ControlsPage : Behaviour
             var cell = cells[i];
             if (i == waiting) cell.Label = IsPadCell(i) ? PadPrompt : KeyPrompt;
             else cell.Label = IsPadCell(i) ? ControlNames.Of(b.GetPad(action)) : ControlNames.Of(b.GetKey(action, slot));
-            cell.Normal = i == waiting ? waitingPicture : i == focus ? focusPicture : normalPicture;
+            cell.Normal = i == waiting ? waitingPicture : normalPicture;
         }
-        if (resetButton is not null) resetButton.Normal = focus == ResetIndex ? focusPicture : normalPicture;
-        if (doneButton is not null) doneButton.Normal = focus == DoneIndex ? focusPicture : normalPicture;
     }
 }
