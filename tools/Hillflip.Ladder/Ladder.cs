@@ -11,7 +11,7 @@ internal static class Ladder
     public const string Lean = "lean";
     public const string Expert = "expert";
 
-    private static readonly string[] Riders = { Throttle, Lean, Expert };
+    public static readonly string[] Riders = { Throttle, Lean, Expert };
 
     // Time allowed per ride: the expert gets twice par, as a player chasing a finish might take.
     private const float TimeAllowedOverPar = 2f;
@@ -30,6 +30,11 @@ internal static class Ladder
     public static RideResult RideOnce(int course, string rider, int bike)
     {
         using var ride = new CourseRide(course, bike);
+        return RideOnce(ride, rider);
+    }
+
+    public static RideResult RideOnce(CourseRide ride, string rider)
+    {
         ride.Frames(10);
         var limit = ride.Course.Par * TimeAllowedOverPar;
         switch (rider)

@@ -13,6 +13,39 @@ if (args.Length == 2 && args[0] == "--worker" && int.TryParse(args[1], NumberSty
     return 0;
 }
 
+// --try FILE: every rider over a course file that is not in the game yet, first bike only.
+if (args.Length == 2 && args[0] == "--try")
+{
+    var made = CourseData.Parse(args[1], "Trial", File.ReadAllText(args[1]));
+    foreach (var rider in Ladder.Riders)
+    {
+        using var ride = new Hillflip.Riders.CourseRide(made);
+        Console.WriteLine($"{rider,-8}: {Ladder.RideOnce(ride, rider).Describe()}");
+    }
+    return 0;
+}
+
+// --coins-off-path N: the coins of course N that the expert on the first bike rides past, each
+// with the nearest point of its path, for moving a coin where a rider can reach it.
+if (args.Length == 2 && args[0] == "--coins-off-path" && int.TryParse(args[1], NumberStyles.None, invariant, out var lonely))
+{
+    using var ride = new Hillflip.Riders.CourseRide(lonely);
+    ride.Frames(10);
+    var pilot = new Hillflip.Riders.Autopilot(ride.Backend, ride.Host, ride.Course);
+    pilot.Ride(ride.Course.Par * 2f);
+    var result = ride.Result(pilot.FarthestX);
+    for (var i = 0; i < result.Taken.Length; i++)
+    {
+        if (result.Taken[i]) continue;
+        var coin = ride.Course.Coins[i];
+        var near = pilot.Path[0];
+        foreach (var p in pilot.Path)
+            if (System.Numerics.Vector2.Distance(p, coin) < System.Numerics.Vector2.Distance(near, coin)) near = p;
+        Console.WriteLine(string.Create(invariant, $"coin {i} {coin.X:F2},{coin.Y:F2} path {near.X:F2},{near.Y:F2}"));
+    }
+    return 0;
+}
+
 var courses = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {

@@ -13,15 +13,27 @@ public sealed class CourseRide : IDisposable
     private readonly List<GameObject> coins = new();
 
     public CourseRide(int level, int bike = 0, int width = 1280, int height = 720)
+        : this(level, CourseCatalog.Get(level), bike, width, height)
+    {
+    }
+
+    /// <summary>A course that is not in the catalogue (a file being made), ridden as a course past the last one.</summary>
+    public CourseRide(CourseData course, int bike = 0, int width = 1280, int height = 720)
+        : this(CourseCatalog.Count + 1, course, bike, width, height)
+    {
+    }
+
+    private CourseRide(int level, CourseData course, int bike, int width, int height)
     {
         Level = level;
-        Course = CourseCatalog.Get(level);
+        Course = course;
         Backend = new HeadlessBackend(width, height);
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt(StaticVariables.bikeKey, bike);
         Host = new GameHost(Backend, prefs);
         Host.Log.Echo = false;
         HillflipGame.Install(Host);
+        if (!CourseCatalog.Exists(level)) Host.Templates.Register("Level" + level, host => LevelBuilder.Build(host, course));
         HillflipGame.Start(Host, level);
         var holder = Host.FindByName("Coins")?.Transform;
         for (var i = 0; holder is not null && i < holder.ChildCount; i++) coins.Add(holder.GetChild(i).GameObject);
