@@ -1,6 +1,7 @@
 using Hillflip.Engine;
 using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
+using Hillflip.Game.Content.Sounds;
 
 namespace Hillflip.Game;
 
@@ -9,12 +10,31 @@ public static class HillflipGame
 {
     public const string Title = "Hillflip";
 
+    /// <summary>
+    /// Paints the pictures and synthesises the sounds on worker threads, for a start-up that opens the
+    /// window meanwhile; <see cref="Install"/> and the first ride then wait only for what is not done yet.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        PictureLibrary.PaintInBackground();
+        MenuPictures.PaintInBackground();
+        SoundLibrary.PrepareInBackground();
+        Task.Run(() => WindowIcon.Value);
+    }
+
+    // Painted once per process; the window system keeps its own copy.
+    private static readonly Lazy<Picture> WindowIcon = new(() => IconPainter.Paint(WindowIconSize));
+
+    public const int WindowIconSize = 128;
+
     /// <summary>Registers the pictures and templates and holds the loaded preferences to their rules; safe to call once per host.</summary>
     public static void Install(GameHost host)
     {
         host.Prefs.Check(GamePrefs.Schema);
         PictureLibrary.AddAll(host.Pictures);
         MenuPictures.AddAll(host.Pictures);
+        // A window turns them into textures as it goes, and then lets their pixels go.
+        foreach (var picture in host.Pictures.All) host.Backend.Upload(picture);
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
@@ -27,7 +47,17 @@ public static class HillflipGame
     {
         StaticVariables.LetGo(host);
         if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
-        Yes_Script.LetGo(host);
+        RideInput.LetGo(host);
+    }
+
+    /// <summary>
+    /// Puts the window in the mode the player asked for on the command line, else in the one the game
+    /// last ran in.
+    /// </summary>
+    public static void ApplyWindowMode(GameHost host, bool? fullscreen)
+    {
+        var wanted = fullscreen ?? DevicePrefs.WantsFullscreen(host.Prefs);
+        if (wanted != host.Backend.IsFullscreen) host.Backend.SetFullscreen(wanted);
     }
 
     /// <summary>
@@ -40,8 +70,11 @@ public static class HillflipGame
         Game_Controller.destoryMenu = null;
         colliderBody_Script.isPlayerDestroy = false;
         Yes_Script.runOnce = false;
-        Selection_Button_click.isClicked = false;
         Select_Bike_.ResetForNewProcess();
+        RideInput.Reset();
+        RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);
+        DevicePrefs.ApplyVolumes(host);
+        host.Backend.SetIcon(WindowIcon.Value);
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));

@@ -92,6 +92,27 @@ public sealed class GamePrefsTests
         Assert.Contains("well-formed part", Assert.Single(warnings));
     }
 
+    [Fact]
+    public void A_damaged_file_is_saved_back_without_its_bad_values()
+    {
+        var warnings = new List<string>();
+        var disk = new MemoryFileSystem();
+        var writer = PreferenceStore.Open("/p/prefs.txt", null, disk);
+        writer.SetFloat(GamePrefs.Control, float.NaN);
+        writer.SetInt(GamePrefs.Bike, 2);
+        disk["/p/prefs.txt"] = disk["/p/prefs.txt"]![..^4];
+
+        var loaded = PreferenceStore.Open("/p/prefs.txt", warnings.Add, disk, GamePrefs.Schema);
+
+        Assert.Equal(2, loaded.GetInt(GamePrefs.Bike));
+        Assert.False(loaded.HasKey(GamePrefs.Control));
+        Assert.Equal(2, warnings.Count);
+        var healed = PreferenceStore.Open("/p/prefs.txt", warnings.Add, disk);
+        Assert.False(healed.HasKey(GamePrefs.Control));
+        Assert.Equal(2, healed.GetInt(GamePrefs.Bike));
+        Assert.Equal(2, warnings.Count);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

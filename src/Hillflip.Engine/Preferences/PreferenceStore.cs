@@ -40,7 +40,8 @@ public sealed class PreferenceStore
     /// <summary>Loads the store from <paramref name="path"/>; a missing file gives an empty store.</summary>
     /// <param name="warn">Gets each warning line; standard error when null.</param>
     /// <param name="files">The file system; the real disk when null.</param>
-    public static PreferenceStore Open(string path, Action<string>? warn = null, IPreferenceFileSystem? files = null)
+    /// <param name="schema">Rules the loaded values are held to (see <see cref="Check"/>) before a damaged file is saved back.</param>
+    public static PreferenceStore Open(string path, Action<string>? warn = null, IPreferenceFileSystem? files = null, PreferenceSchema? schema = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         warn ??= static line => Console.Error.WriteLine(line);
@@ -77,12 +78,13 @@ public sealed class PreferenceStore
 
         var contents = PreferenceFile.Parse(read.Data);
         foreach (var (key, value) in contents.Entries) store._values[key] = value;
+        if (schema is not null) store.Check(schema);
         if (!contents.IsDamaged) return store;
 
         // Once the damaged file is safely copied aside, save the intact entries at once, so the next start
         // finds a clean file instead of warning and copying again.
         var copied = store.SetAside(read.Data, out var kept);
-        var count = contents.Entries.Count;
+        var count = store._values.Count;
         warn($"Preferences: '{target}' is damaged ({contents.Describe()}); {kept}. "
             + $"Kept the {count} intact {(count == 1 ? "entry" : "entries")}; the rest read as unset.");
         if (copied && store.Saves) store.Save();

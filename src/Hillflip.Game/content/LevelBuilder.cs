@@ -47,6 +47,7 @@ public static class LevelBuilder
         var hud = BuildControls(host, root);
         BuildCoins(host, root, course, hud.CoinText);
         var bike = BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, hud.FlipText);
+        BikeBuilder.TuneEngine(root.Find("Controls/Throttle")!, bike, bikeIndex);
         var crash = bike.GetComponentInChildren<colliderBody_Script>()!;
         crash.pauseButton = hud.Pause;
         root.AddComponent(new CrashDust { dust = Original(host, course.IsWinter ? "CrashSnow" : "CrashDust", h => EffectBuilders.BuildCrashBurst(h, course.IsWinter)), rider = crash.head?.Transform });
@@ -56,7 +57,10 @@ public static class LevelBuilder
         var music = root.AddComponent<AudioSource>();
         music.Clip = SoundLibrary.Get(course.IsWinter ? "music_winter" : "music_summer");
         music.Loop = true;
-        music.Volume = 0.45f;
+        music.Channel = AudioChannel.Music;
+        // The tunes are synthesised about 10 dB quieter than the engine loop; at these volumes the
+        // music sits 3 to 4 dB over the engine, so it carries the ride and the engine still reads.
+        music.Volume = 1f;
         root.AddComponent(new Level_Script { camLimit = course.CamLimit, totalCoin = course.CoinCount, levelTime = course.Par });
         var tyre = bike.Find("FrontWheel")!;
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("coin");
@@ -95,6 +99,9 @@ public static class LevelBuilder
         }
     }
 
+    /// <summary>The engine loop's own volume, under the music (see the music's volume).</summary>
+    public const float EngineVolume = 0.22f;
+
     private static Hud BuildControls(GameHost host, GameObject root)
     {
         var controls = new GameObject("Controls", root);
@@ -107,7 +114,7 @@ public static class LevelBuilder
         var engine = throttle.AddComponent<AudioSource>();
         engine.Clip = SoundLibrary.Get("engine");
         engine.Loop = true;
-        engine.Volume = 0.55f;
+        engine.Volume = EngineVolume;
         throttle.AddComponent<ControllerScript>();
         throttle.AddComponent<Keyboard_Throttle>();
 

@@ -1,25 +1,25 @@
 using System.Numerics;
 using Hillflip.Engine;
-using Hillflip.Game.Content;
 
 namespace Hillflip.Game;
 
 /// <summary>
 /// A link control: the first press or release over it opens its outside page once; a release over it
-/// re-arms it. Any touch on it also marks the tap as claimed, so a dialog underneath does not act on it.
+/// re-arms it. A dialog underneath asks the input router whether a link lay over its tap, and then opens no menu.
 /// </summary>
 public class Selection_Button_click : PressableControl
 {
-    /// <summary>A link control has been touched since the last clearing; the help dialog reads and clears it.</summary>
-    public static bool isClicked;
-
     public string linkType = "";
+
+    /// <summary>The address the control opens, given by the screen that shows it.</summary>
+    public string url = "";
     public Vector3 normal = Vector3.One;
     public Vector3 press = Vector3.One;
 
     protected override PressFeedback Feedback => PressFeedback.ScaleActOnFirstHit;
 
-    public override void Awake() => isClicked = false;
+    // A link with no page only claims taps for the card under it; the keys press the card itself.
+    protected override bool Focusable => linkType != "";
 
     protected override void applyLogic(Vector2 position, string state)
     {
@@ -35,31 +35,14 @@ public class Selection_Button_click : PressableControl
 
     protected override void checkHitImage(Vector2 position, bool pressed)
     {
-        if (Hit(position))
-        {
-            isClicked = true;
-            Transform.LocalScale = pressed ? press : normal;
-        }
-        else
-        {
-            Transform.LocalScale = normal;
-        }
+        Transform.LocalScale = pressed && Hit(position) ? press : normal;
     }
 
-    /// <summary>Opens the page of <see cref="linkType"/>; any other kind opens nothing.</summary>
+    /// <summary>Opens the page of <see cref="linkType"/>; any other kind opens nothing. A page that cannot be opened says so on screen.</summary>
     public void setLink()
     {
-        switch (linkType)
-        {
-            case "rate":
-                Runtime.OpenUrl(GameLinks.StorePage);
-                break;
-            case "facebook":
-                Runtime.OpenUrl(GameLinks.SocialPage);
-                break;
-            case "more":
-                Runtime.OpenUrl(GameLinks.MakerStorePage);
-                break;
-        }
+        if (linkType is not ("rate" or "facebook" or "more")) return;
+        if (url.Length > 0 && Runtime.OpenUrl(url)) return;
+        ScreenNote.Show(url.Length > 0 ? "Could not open " + url : "That page is not available");
     }
 }

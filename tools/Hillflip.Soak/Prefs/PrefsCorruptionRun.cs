@@ -56,8 +56,7 @@ public static class PrefsCorruptionRun
         files.Clear();
         files[PrefsPath] = damaged;
 
-        var store = PreferenceStore.Open(PrefsPath, warnings.Add, files);
-        store.Check(GamePrefs.Schema);
+        var store = PreferenceStore.Open(PrefsPath, warnings.Add, files, GamePrefs.Schema);
         var warned = warnings.Count > 0;
 
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -107,8 +106,7 @@ public static class PrefsCorruptionRun
         }
 
         store.SetInt("soak.after", 1);
-        var again = PreferenceStore.Open(PrefsPath, static _ => { }, files);
-        again.Check(GamePrefs.Schema);
+        var again = PreferenceStore.Open(PrefsPath, static _ => { }, files, GamePrefs.Schema);
         foreach (var key in model.Values.Keys)
         {
             var before = SavedValue.Load(store, key);

@@ -16,22 +16,24 @@ public static class ResultTemplates
 
     public static void RegisterAll(TemplateRegistry templates)
     {
-        templates.Register("LevelComplete", BuildLevelComplete);
-        templates.Register("GameOver", BuildGameOver);
+        // One result card at a time, whichever it is.
+        templates.Register("LevelComplete", BuildLevelComplete, "Result");
+        templates.Register("GameOver", BuildGameOver, "Result");
     }
 
     private static GameObject BuildLevelComplete(GameHost host)
     {
         var root = Screen(host, "LevelComplete", "Level Complete!");
+        // Labels and figures stand apart far enough for a six-figure bonus, the most coins a course can hold.
         var score = new Update_Level_Score
         {
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.665f), TextAnchor.MiddleCenter, Ink),
-            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.36f, 0.565f), TextAnchor.MiddleLeft, Ink),
-            timeValue = Text(root, "TimeValue", "", new Vector2(0.64f, 0.565f), TextAnchor.MiddleRight, Ink),
-            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.36f, 0.495f), TextAnchor.MiddleLeft, Ink),
-            bonusValue = Text(root, "BonusValue", "", new Vector2(0.64f, 0.495f), TextAnchor.MiddleRight, Ink),
-            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.36f, 0.42f), TextAnchor.MiddleLeft, Gold),
-            totalValue = Text(root, "TotalValue", "", new Vector2(0.64f, 0.42f), TextAnchor.MiddleRight, Gold),
+            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.33f, 0.565f), TextAnchor.MiddleLeft, Ink),
+            timeValue = Text(root, "TimeValue", "", new Vector2(0.67f, 0.565f), TextAnchor.MiddleRight, Ink),
+            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.33f, 0.495f), TextAnchor.MiddleLeft, Ink),
+            bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.495f), TextAnchor.MiddleRight, Ink),
+            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.42f), TextAnchor.MiddleLeft, Gold),
+            totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.42f), TextAnchor.MiddleRight, Gold),
             enableRewad = host.Pictures.Get("trophy_gold"),
             disableReward = host.Pictures.Get("trophy_grey"),
             trofi1 = Trophy(host, root, "Trophy1", 0.42f),
@@ -43,7 +45,9 @@ public static class ResultTemplates
 
         Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.17f), "replay"), 1.1f);
         Slide(MenuButton(host, root, new Vector2(0.5f, 0.17f)), 1.15f);
-        Slide(ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con"), 1.2f);
+        var next = ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con");
+        next.GetComponent<Button_Script>()!.focusPriority = 1;
+        Slide(next, 1.2f);
         return root;
     }
 
@@ -55,7 +59,9 @@ public static class ResultTemplates
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.58f), TextAnchor.MiddleCenter, Ink),
             timeValue = Text(root, "ScoreText", "", new Vector2(0.5f, 0.45f), TextAnchor.MiddleCenter, Gold),
         });
-        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay"), 1.1f);
+        var replay = ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay");
+        replay.GetComponent<Button_Script>()!.focusPriority = 1;
+        Slide(replay, 1.1f);
         Slide(MenuButton(host, root, new Vector2(0.56f, 0.22f)), 1.15f);
         return root;
     }

@@ -14,6 +14,7 @@ public static class SoundLibrary
     [
         ("engine", EngineSound.Build, 0.6f),
         ("click", EffectSounds.Click, 0.5f),
+        ("locked", EffectSounds.Locked, 0.5f),
         ("coin", EffectSounds.Coin, 0.7f),
         ("crash", EffectSounds.Crash, 0.85f),
         ("finish", EffectSounds.Finish, 0.7f),
@@ -26,6 +27,12 @@ public static class SoundLibrary
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips = BuildIndex();
 
     public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Array.ConvertAll(Recipes, r => r.Name));
+
+    /// <summary>Synthesises every sound on a worker thread, so the first ride does not wait for them.</summary>
+    public static Task PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var clip in Clips.Values) _ = clip.Value;
+    });
 
     /// <summary>The clip called <paramref name="name"/>; throws <see cref="KeyNotFoundException"/> for any other name.</summary>
     public static AudioClip Get(string name)
