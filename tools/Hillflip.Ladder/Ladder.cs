@@ -17,7 +17,7 @@ internal static class Ladder
     private const float TimeAllowedOverPar = 2f;
 
     /// <summary>How many bikes there are to ride.</summary>
-    public static int Bikes => 1;
+    public static int Bikes => BikeProfiles.All.Length;
 
     /// <summary>Every rider on every bike over one course, one ride after another (one process holds one ride at a time).</summary>
     public static IEnumerable<LadderRide> RideCourse(int course)
