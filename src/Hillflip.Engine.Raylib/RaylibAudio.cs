@@ -76,6 +76,16 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         if (_voices.TryGetValue(voice, out var s)) RL.StopSound(s);
     }
 
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var s)) RL.PauseSound(s);
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var s)) RL.ResumeSound(s);
+    }
+
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var s) && RL.IsSoundPlaying(s);
 
     public void SetVolume(int voice, float volume)

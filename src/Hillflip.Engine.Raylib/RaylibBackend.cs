@@ -488,6 +488,38 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool OpenUrl(string url) => UrlOpener.Open(url);
 
+    public bool IsFocused => !_windowOpen || RL.IsWindowFocused();
+
+    public bool IsFullscreen => _windowOpen && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Borderless fullscreen on the monitor the window is on: the desktop keeps its resolution, so the
+    /// switch is quick and another window can be reached without the picture flickering. raylib keeps
+    /// the windowed size and place and brings them back on the way out.
+    /// </summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (!_windowOpen || fullscreen == IsFullscreen) return;
+        RL.ToggleBorderlessWindowed();
+    }
+
+    public void SetIcon(Picture picture)
+    {
+        if (!_windowOpen || picture.Rgba.Length < picture.Width * picture.Height * 4) return;
+        fixed (byte* pixels = picture.Rgba)
+        {
+            // The window system copies the pixels, so pinning for the call is enough.
+            RL.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
     public void Dispose()
     {
         if (!_windowOpen) return;

@@ -9,6 +9,11 @@ public static class HillflipGame
 {
     public const string Title = "Hillflip";
 
+    // Painted once per process; the window system keeps its own copy.
+    private static readonly Lazy<Picture> WindowIcon = new(() => IconPainter.Paint(WindowIconSize));
+
+    public const int WindowIconSize = 128;
+
     /// <summary>Registers the pictures and templates and holds the loaded preferences to their rules; safe to call once per host.</summary>
     public static void Install(GameHost host)
     {
@@ -28,6 +33,17 @@ public static class HillflipGame
         StaticVariables.LetGo(host);
         if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
         Yes_Script.LetGo(host);
+        RideInput.LetGo(host);
+    }
+
+    /// <summary>
+    /// Puts the window in the mode the player asked for on the command line, else in the one the game
+    /// last ran in.
+    /// </summary>
+    public static void ApplyWindowMode(GameHost host, bool? fullscreen)
+    {
+        var wanted = fullscreen ?? DevicePrefs.WantsFullscreen(host.Prefs);
+        if (wanted != host.Backend.IsFullscreen) host.Backend.SetFullscreen(wanted);
     }
 
     /// <summary>
@@ -42,6 +58,10 @@ public static class HillflipGame
         Yes_Script.runOnce = false;
         Selection_Button_click.isClicked = false;
         Select_Bike_.ResetForNewProcess();
+        RideInput.Reset();
+        RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);
+        DevicePrefs.ApplyVolumes(host);
+        host.Backend.SetIcon(WindowIcon.Value);
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));

@@ -6,7 +6,7 @@ namespace Hillflip;
 /// <summary>Picks the backend, puts the game into a host and runs frames until the player quits.</summary>
 internal static class GameRunner
 {
-    public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level)
+    public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level, bool? fullscreen = null)
     {
         var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line), schema: GamePrefs.Schema);
 
@@ -36,6 +36,7 @@ internal static class GameRunner
         {
             HillflipGame.Install(host);
             HillflipGame.Start(host, level);
+            HillflipGame.ApplyWindowMode(host, fullscreen);
             var count = 0;
             while (!host.QuitRequested && !backend.CloseRequested && (frames is null || count < frames))
             {

@@ -14,7 +14,8 @@ public sealed record LaunchOptions(
     string? Screenshot = null,
     string? PrefsPath = null,
     int? Level = null,
-    string? WriteIconsDir = null)
+    string? WriteIconsDir = null,
+    bool? Fullscreen = null)
 {
     public const int FirstLevel = 1;
     public static int LastLevel => CourseCatalog.Count;
@@ -31,6 +32,8 @@ public sealed record LaunchOptions(
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
           --level N           go straight into the ride of course N ({FirstLevel}..{LastLevel})
+          --fullscreen        start fullscreen (F11 or Alt+Enter switches while playing)
+          --windowed          start in a window
           --write-icons DIR   write the game's icon as PNGs (64, 128, 256 px) into DIR
                               and exit (the installer uses it)
 
@@ -82,10 +85,18 @@ public sealed record LaunchOptions(
                     return false;
                 }
 
+                if (name is "--fullscreen" or "--windowed" && options.Fullscreen is not null)
+                {
+                    error = "--fullscreen and --windowed cannot both be given";
+                    return false;
+                }
+
                 options = name switch
                 {
                     "--help" => options with { Help = true },
                     "--version" => options with { Version = true },
+                    "--fullscreen" => options with { Fullscreen = true },
+                    "--windowed" => options with { Fullscreen = false },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -162,7 +173,7 @@ public sealed record LaunchOptions(
     }
 
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
-        or "--screenshot" or "--prefs" or "--level" or "--write-icons";
+        or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--fullscreen" or "--windowed";
 
     private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons";
 

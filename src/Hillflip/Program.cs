@@ -29,6 +29,6 @@ public static class Program
             Console.Error.WriteLine("hillflip: " + problem);
             return 2;
         }
-        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level);
+        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen);
     }
 }

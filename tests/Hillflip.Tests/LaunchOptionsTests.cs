@@ -29,6 +29,8 @@ public sealed class LaunchOptionsTests : IDisposable
         { ["--screenshot=a=b.png"], new LaunchOptions(Screenshot: "a=b.png") },
         { ["--prefs", "-odd-name.txt"], new LaunchOptions(PrefsPath: "-odd-name.txt") },
         { ["--prefs=--odd.txt"], new LaunchOptions(PrefsPath: "--odd.txt") },
+        { ["--fullscreen"], new LaunchOptions(Fullscreen: true) },
+        { ["--windowed", "--level", "2"], new LaunchOptions(Level: 2, Fullscreen: false) },
         { ["--write-icons", "/tmp/icons"], new LaunchOptions(WriteIconsDir: "/tmp/icons") },
     };
 
@@ -67,6 +69,8 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData(new[] { "--frames=5", "--frames", "5" }, "--frames is given more than once")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--level", "3", "extra" }, "unexpected argument 'extra'")]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, "--fullscreen and --windowed cannot both be given")]
+    [InlineData(new[] { "--windowed=no" }, "--windowed takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "--screenshot needs the window and cannot be used with --headless")]
     [InlineData(new[] { "--screenshot=shot.png", "--frames", "5", "--headless" }, "cannot be used with --headless")]
     public void Bad_arguments_are_refused_with_a_message_naming_the_problem(string[] args, string expected)
@@ -80,7 +84,7 @@ public sealed class LaunchOptionsTests : IDisposable
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--write-icons DIR"])
+        foreach (var option in (string[])["--help", "--version", "--headless", "--frames N", "--screenshot FILE", "--prefs FILE", "--level N", "--write-icons DIR", "--fullscreen", "--windowed"])
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }

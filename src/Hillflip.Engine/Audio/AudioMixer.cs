@@ -6,6 +6,8 @@ public sealed class AudioMixer
     private readonly GameHost _host;
     private readonly List<AudioSource> _sources = new(32);
     private readonly List<PlayedSound> _played = new(64);
+    private float _effectsVolume = 1f;
+    private float _musicVolume = 1f;
 
     internal AudioMixer(GameHost host) => _host = host;
 
@@ -19,6 +21,20 @@ public sealed class AudioMixer
         var n = 0;
         foreach (var p in _played) if (p.Clip == clipName) n++;
         return n;
+    }
+
+    /// <summary>A channel's volume, 0..1, applied on top of every source's own volume.</summary>
+    public float GetChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
+
+    /// <summary>Sets a channel's volume (clamped to 0..1); sounds already playing change at once.</summary>
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        if (!float.IsFinite(volume)) return;
+        volume = Math.Clamp(volume, 0f, 1f);
+        if (channel == AudioChannel.Music) _musicVolume = volume;
+        else _effectsVolume = volume;
+        for (var i = 0; i < _sources.Count; i++)
+            if (_sources[i].Channel == channel) _sources[i].ApplyVolume();
     }
 
     internal void Register(Component c)
@@ -53,11 +69,12 @@ public sealed class AudioMixer
             s.VoiceClip = clip;
             if (s.Voice != 0)
             {
-                device.SetVolume(s.Voice, s.Volume);
+                device.SetVolume(s.Voice, s.EffectiveVolume);
                 device.SetPitch(s.Voice, s.Pitch);
             }
         }
         s.WantsPlaying = true;
+        s.ClearPause();
         if (_played.Count >= 4096) _played.RemoveRange(0, 2048);
         _played.Add(new PlayedSound(clip.Name, _host.Time.FrameCount));
         if (s.Voice != 0) device.Play(s.Voice);
@@ -71,7 +88,7 @@ public sealed class AudioMixer
         for (var i = 0; i < _sources.Count; i++)
         {
             var s = _sources[i];
-            if (!s.Loop || !s.WantsPlaying || s.Voice == 0) continue;
+            if (!s.Loop || !s.WantsPlaying || s.IsPaused || s.Voice == 0) continue;
             if (!device.IsPlaying(s.Voice)) device.Play(s.Voice);
         }
     }

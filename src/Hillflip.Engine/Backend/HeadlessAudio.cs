@@ -1,6 +1,9 @@
 namespace Hillflip.Engine;
 
-/// <summary>Voices that play nothing but keep time, so "is playing" answers as a real device would.</summary>
+/// <summary>
+/// Voices that play nothing but keep time, so "is playing" answers as a real device would, and remember
+/// their volume and where a paused voice stopped, so tests can hear what a player would.
+/// </summary>
 internal sealed class HeadlessAudio : IAudioDevice
 {
     private struct Voice
@@ -8,7 +11,10 @@ internal sealed class HeadlessAudio : IAudioDevice
         public AudioClip Clip;
         public double StartedAt;
         public bool Playing;
+        public bool Paused;
+        public double PausedAt;
         public float Pitch;
+        public float Volume;
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
@@ -21,7 +27,7 @@ internal sealed class HeadlessAudio : IAudioDevice
 
     public int CreateVoice(AudioClip clip)
     {
-        _voices[++_next] = new Voice { Clip = clip, Pitch = 1 };
+        _voices[++_next] = new Voice { Clip = clip, Pitch = 1, Volume = 1 };
         return _next;
     }
 
@@ -30,6 +36,7 @@ internal sealed class HeadlessAudio : IAudioDevice
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.StartedAt = _clock();
         v.Playing = true;
+        v.Paused = false;
         _voices[voice] = v;
     }
 
@@ -37,13 +44,35 @@ internal sealed class HeadlessAudio : IAudioDevice
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         v.Playing = false;
+        v.Paused = false;
+        _voices[voice] = v;
+    }
+
+    public void Pause(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || !v.Playing || v.Paused) return;
+        v.Paused = true;
+        v.PausedAt = _clock();
+        _voices[voice] = v;
+    }
+
+    public void Resume(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || !v.Paused) return;
+        v.Paused = false;
+        v.StartedAt += _clock() - v.PausedAt;
         _voices[voice] = v;
     }
 
     public bool IsPlaying(int voice) =>
-        _voices.TryGetValue(voice, out var v) && v.Playing && _clock() - v.StartedAt < v.Clip.Length / v.Pitch;
+        _voices.TryGetValue(voice, out var v) && v.Playing && !v.Paused && _clock() - v.StartedAt < v.Clip.Length / v.Pitch;
 
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || float.IsNaN(volume)) return;
+        v.Volume = Math.Clamp(volume, 0f, 1f);
+        _voices[voice] = v;
+    }
 
     public void SetPitch(int voice, float pitch)
     {
@@ -53,4 +82,14 @@ internal sealed class HeadlessAudio : IAudioDevice
     }
 
     public void ReleaseVoice(int voice) => _voices.Remove(voice);
+
+    /// <summary>The volume the device was last given for a voice (0 for none).</summary>
+    public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
+
+    /// <summary>Seconds of the clip played so far (held while paused); 0 for a voice that is not going.</summary>
+    public double PositionOf(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || !v.Playing) return 0;
+        return ((v.Paused ? v.PausedAt : _clock()) - v.StartedAt) * v.Pitch;
+    }
 }

@@ -177,7 +177,41 @@ public sealed class HeadlessBackend : IBackend
         foreach (var t in frame.WorldTexts) _texts.Add(t.Text);
     }
 
-    public bool SaveScreenshot(string path) => false;
+    /// <summary>Paths screenshots were asked for; there is no frame to write, so each request fails.</summary>
+    public List<string> ScreenshotRequests { get; } = new();
+
+    public bool SaveScreenshot(string path)
+    {
+        ScreenshotRequests.Add(path);
+        return false;
+    }
+
+    /// <summary>Whether the pretend window has the keyboard; tests take it away to play a switch to another window.</summary>
+    public bool Focused { get; set; } = true;
+
+    public bool IsFocused => Focused;
+
+    public bool IsFullscreen { get; private set; }
+
+    /// <summary>How many times the display mode was switched.</summary>
+    public int FullscreenSwitches { get; private set; }
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen) return;
+        IsFullscreen = fullscreen;
+        FullscreenSwitches++;
+    }
+
+    public Picture? Icon { get; private set; }
+
+    public void SetIcon(Picture picture) => Icon = picture;
+
+    /// <summary>The volume the sound device was given for a source's voice (0 when it has none).</summary>
+    public float VolumeOf(AudioSource source) => _audio.VolumeOf(source.Voice);
+
+    /// <summary>Seconds into its clip that a source's voice has played.</summary>
+    public double PositionOf(AudioSource source) => _audio.PositionOf(source.Voice);
 
     public bool OpenUrl(string url)
     {

@@ -35,6 +35,18 @@ public interface IBackend : IDisposable
 
     /// <summary>Opens an address in the system browser; false when that failed.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>The window has the keyboard (a backend without a window always has).</summary>
+    bool IsFocused { get; }
+
+    /// <summary>The window covers its monitor without borders.</summary>
+    bool IsFullscreen { get; }
+
+    /// <summary>Switches between the window and borderless fullscreen on the window's current monitor.</summary>
+    void SetFullscreen(bool fullscreen);
+
+    /// <summary>Gives the window this picture as its icon.</summary>
+    void SetIcon(Picture picture);
 }
 
 public sealed class BackendUnavailableException : Exception
@@ -52,6 +64,11 @@ public interface IAudioDevice
 
     void Play(int voice);
     void Stop(int voice);
+
+    /// <summary>Holds a playing voice where it is; <see cref="Resume"/> goes on from there.</summary>
+    void Pause(int voice);
+
+    void Resume(int voice);
     bool IsPlaying(int voice);
     void SetVolume(int voice, float volume);
     void SetPitch(int voice, float pitch);

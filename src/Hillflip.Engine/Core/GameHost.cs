@@ -349,6 +349,7 @@ public sealed partial class GameHost : IDisposable
         Current = this;
         Input.BeginFrame();
         var real = Backend.PollInput(Input);
+        TrackFocus();
         AdvanceClocks(real);
 
         RunFixedSteps();
@@ -363,6 +364,24 @@ public sealed partial class GameHost : IDisposable
         Renderer.Present();
         FlushDestroyed();
         Time.FrameCount++;
+    }
+
+    /// <summary>The window had the keyboard when this frame's input was read.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The window lost the keyboard since the last frame.</summary>
+    public bool FocusLostThisFrame { get; private set; }
+
+    // A window in the background hears nothing: whatever was held is let go once (so a held throttle
+    // comes up), and after that no device reaches the game until the window has the keyboard again.
+    private void TrackFocus()
+    {
+        var focused = Backend.IsFocused;
+        FocusLostThisFrame = HasFocus && !focused;
+        HasFocus = focused;
+        if (focused) return;
+        Input.ReleaseAll();
+        if (!FocusLostThisFrame) Input.BeginFrame();
     }
 
     private void AdvanceClocks(float real)

@@ -26,9 +26,21 @@ public static class Runtime
     public static void Log(string line) => Host.Log.Write(line);
     public static void Quit() => Host.Quit();
 
-    /// <summary>Opens an address in the system browser; a failure goes to the log.</summary>
-    public static void OpenUrl(string url)
+    /// <summary>Opens an address in the system browser; false (and a line in the log) when that failed.</summary>
+    public static bool OpenUrl(string url)
     {
-        if (!Host.Backend.OpenUrl(url)) Log("could not open " + url);
+        if (Host.Backend.OpenUrl(url)) return true;
+        Log("could not open " + url);
+        return false;
     }
+
+    /// <summary>The window covers its monitor; setting it switches at once.</summary>
+    public static bool Fullscreen
+    {
+        get => Host.Backend.IsFullscreen;
+        set => Host.Backend.SetFullscreen(value);
+    }
+
+    /// <summary>Writes what the window shows to a PNG file; false when nothing could be written.</summary>
+    public static bool SaveScreenshot(string path) => Host.Backend.SaveScreenshot(path);
 }

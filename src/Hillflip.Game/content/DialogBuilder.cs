@@ -10,6 +10,7 @@ public static class DialogBuilder
     private const int PauseOrder = 300;
     private const int SettingsOrder = 300;
     private const int WarningOrder = 400;
+    private const int NoteOrder = 900;
 
     public static GameObject BuildController(GameHost host, GameObject camera)
     {
@@ -48,6 +49,10 @@ public static class DialogBuilder
         percentText.Color = new Rgba(70, 48, 20);
         percentText.Order = SettingsOrder + 3;
         Button(host, settings, "Save", "ui_btn_green", new Vector2(0.5f, 0.33f), SettingsOrder, controller.saveBtnScript);
+
+        root.AddComponent(new DesktopShortcuts { dialogs = dialogs });
+        var note = PanelKit.Text(root, "Note", "", new Vector2(0.5f, 0.94f), 24, NoteOrder, Rgba.White, shadow: true);
+        note.GameObject.AddComponent(new ScreenNote { text = note });
 
         controller.settingDialog = settings;
         controller.warningDialog = warning;

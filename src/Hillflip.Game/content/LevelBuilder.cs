@@ -56,7 +56,10 @@ public static class LevelBuilder
         var music = root.AddComponent<AudioSource>();
         music.Clip = SoundLibrary.Get(course.IsWinter ? "music_winter" : "music_summer");
         music.Loop = true;
-        music.Volume = 0.45f;
+        music.Channel = AudioChannel.Music;
+        // The tunes are synthesised about 10 dB quieter than the engine loop; at these volumes the
+        // music sits 3 to 4 dB over the engine, so it carries the ride and the engine still reads.
+        music.Volume = 1f;
         root.AddComponent(new Level_Script { camLimit = course.CamLimit, totalCoin = course.CoinCount, levelTime = course.Par });
         var tyre = bike.Find("FrontWheel")!;
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("coin");
@@ -95,6 +98,9 @@ public static class LevelBuilder
         }
     }
 
+    /// <summary>The engine loop's own volume, under the music (see the music's volume).</summary>
+    public const float EngineVolume = 0.22f;
+
     private static Hud BuildControls(GameHost host, GameObject root)
     {
         var controls = new GameObject("Controls", root);
@@ -107,7 +113,7 @@ public static class LevelBuilder
         var engine = throttle.AddComponent<AudioSource>();
         engine.Clip = SoundLibrary.Get("engine");
         engine.Loop = true;
-        engine.Volume = 0.55f;
+        engine.Volume = EngineVolume;
         throttle.AddComponent<ControllerScript>();
         throttle.AddComponent<Keyboard_Throttle>();
 

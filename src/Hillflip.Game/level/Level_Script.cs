@@ -5,7 +5,7 @@ namespace Hillflip.Game;
 /// <summary>
 /// Starts a ride (time running, the course's coin total and par time, the camera limit, the music)
 /// and every frame keeps the music in step with the pause, the sound switch and a crash, and turns
-/// the back key into a pause.
+/// the back key, the pause binding and the pad's Start into a pause.
 /// </summary>
 public class Level_Script : Behaviour
 {
@@ -39,21 +39,27 @@ public class Level_Script : Behaviour
         {
             if (paused)
             {
-                music.Stop();
+                // Held, not stopped, so the tune goes on from the same bar after the pause.
+                music.Pause();
             }
             else
             {
                 var sound = Runtime.Prefs.GetInt(StaticVariables.soundKey);
-                if (!music.IsPlaying && sound == 0) music.Play();
-                if (sound == 1 && music.IsPlaying) music.Stop();
+                if (music.IsPaused && sound == 0) music.UnPause();
+                else if (!music.IsPlaying && sound == 0) music.Play();
+                if (sound == 1 && (music.IsPlaying || music.IsPaused)) music.Stop();
             }
             if (StaticVariables.isBikeBlast) music.Stop();
         }
-        if (Runtime.Input.GetKeyUp(Key.Escape) && !StaticVariables.showWarning)
-        {
-            Runtime.Time.TimeScale = 0;
-            StaticVariables.isPause = true;
-        }
+        if (Runtime.Input.GetKeyUp(Key.Escape) || RideInput.Released(RideAction.Pause)) PauseRide();
+    }
+
+    /// <summary>The one way a ride is paused from the keyboard, the pad or the window losing focus.</summary>
+    public void PauseRide()
+    {
+        if (StaticVariables.showWarning) return;
+        Runtime.Time.TimeScale = 0;
+        StaticVariables.isPause = true;
     }
 
     public void calulateCoin() => StaticVariables.totalCoin = totalCoin;

@@ -52,23 +52,17 @@ public class Bike_Controller : Behaviour
                 var c = Runtime.Prefs.GetFloat(GamePrefs.Control, GamePrefs.ControlDefault);
                 body.AngularVelocity = c / 50 * -accelerationSpeed * Runtime.Input.Acceleration.X;
             }
-            else if (Runtime.Input.GetKey(Key.Left))
-            {
-                body.AddTorque(50);
-            }
-            else if (Runtime.Input.GetKey(Key.Right))
-            {
-                body.AddTorque(-50);
-            }
             else
             {
-                body.AddTorque(0.5f);
+                // Lean back is positive; the bound keys, the d-pad and the stick, scaled by the sensitivity.
+                var lean = RideInput.Lean;
+                body.AddTorque(lean != 0 ? 50 * lean : 0.5f);
             }
         }
 
         RecogniseFlip(Transform.LocalRotation.Z);
 
-        if (Runtime.Input.JumpDown && StaticVariables.grounded)
+        if (RideInput.Pressed(RideAction.Jump) && StaticVariables.grounded)
         {
             jump = true;
             StaticVariables.grounded = false;

@@ -3,8 +3,8 @@ using Hillflip.Engine;
 namespace Hillflip.Game;
 
 /// <summary>
-/// The throttle on the keyboard for desktop players: Up or W drives, Down or S brakes and reverses,
-/// letting go coasts. Follows the on-screen throttle's rules for the crash, the pause and the sound.
+/// The throttle on the keyboard and pad for desktop players: the throttle binding (Up, W, the right
+/// trigger) drives, the brake binding (Down, S, the left trigger) brakes and reverses, letting go coasts. Follows the on-screen throttle's rules for the crash, the pause and the sound.
 /// </summary>
 public class Keyboard_Throttle : Behaviour
 {
@@ -15,9 +15,8 @@ public class Keyboard_Throttle : Behaviour
 
     public override void Update()
     {
-        var input = Runtime.Input;
-        var drive = input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W);
-        var reverse = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S);
+        var drive = RideInput.Pressed(RideAction.Throttle);
+        var reverse = RideInput.Pressed(RideAction.Brake);
         if (drive || reverse)
         {
             holding = true;
@@ -28,7 +27,7 @@ public class Keyboard_Throttle : Behaviour
             return;
         }
         if (!holding) return;
-        var anyHeld = input.GetKey(Key.Up) || input.GetKey(Key.W) || input.GetKey(Key.Down) || input.GetKey(Key.S);
+        var anyHeld = RideInput.Held(RideAction.Throttle) || RideInput.Held(RideAction.Brake);
         if (anyHeld) return;
         holding = false;
         StaticVariables.isBikeMove = false;
