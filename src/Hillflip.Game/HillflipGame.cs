@@ -32,7 +32,6 @@ public static class HillflipGame
     {
         StaticVariables.LetGo(host);
         if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
-        Yes_Script.LetGo(host);
         RideInput.LetGo(host);
     }
 
@@ -56,7 +55,6 @@ public static class HillflipGame
         Game_Controller.destoryMenu = null;
         colliderBody_Script.isPlayerDestroy = false;
         Yes_Script.runOnce = false;
-        Selection_Button_click.isClicked = false;
         Select_Bike_.ResetForNewProcess();
         RideInput.Reset();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);

@@ -334,7 +334,10 @@ public class BikeSelectionTests
         using var game = Carousel(prefs: prefs);
         StaticVariables.isPause = paused;
         game.Host.Audio.ClearRecord();
-        game.Tap("Next");
+        // Straight to the control's release: a pause here would put the pause dialog over the carousel.
+        IPressable next = game.Find("Next").GetComponent<Bike_Selection_button_Script>()!;
+        next.PlayOnce = false;
+        next.ApplyLogicOnRelease(game.CentreOf("Next"));
         Assert.Equal(1, Select_Bike_.currentIndex);
         Assert.Equal(clicks, game.Host.Audio.CountPlayed("click"));
     }

@@ -36,7 +36,6 @@ public class HelpAboutTests
         Assert.Equal("Level3", StaticVariables.levelObject?.Name);
         Assert.False(StaticVariables.isHelpRead);
         Assert.Equal(0, game.Count<MainMenu_Script>());
-        Assert.False(Selection_Button_click.isClicked);
         Assert.Equal("y", StaticVariables.isAnimate);
         // The card's tap control opens no page; its click is the only sound.
         Assert.Empty(game.Backend.OpenedUrls);
@@ -137,7 +136,6 @@ public class HelpAboutTests
         game.Tap(link);
         Assert.Equal(new[] { url }, game.Backend.OpenedUrls);
         Assert.NotNull(game.Screen("About"));
-        Assert.False(Selection_Button_click.isClicked);
         Assert.Equal(1, game.Host.Audio.CountPlayed("click"));
         game.Tap(new Vector2(640, 360));
         Assert.Null(game.Screen("About"));

@@ -154,7 +154,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Exit_asks_once_while_the_question_is_up_but_clicks_on_every_press()
+    public void Exit_asks_once_and_the_question_keeps_the_button_from_a_second_press()
     {
         using var game = TestStage.Menus();
         Button(game, "exit", out _);
@@ -162,7 +162,7 @@ public class MenuTests
         game.Tap(On);
         Assert.True(StaticVariables.isDialogShow);
         Assert.Equal(1, game.Count<Yes_Script>() / 2);
-        Assert.Equal(2, game.Host.Audio.CountPlayed("click"));
+        Assert.Equal(1, game.Host.Audio.CountPlayed("click"));
     }
 
     [Fact]
@@ -195,7 +195,9 @@ public class MenuTests
         StaticVariables.isBackKeyDialog = true;
         StaticVariables.isDialogShow = true;
         game.Host.Time.TimeScale = 0;
-        game.Tap(On);
+        // Straight to the button's press: the pause set here puts the pause dialog over it.
+        ((IPressable)button).ApplyLogic(On, PressStates.Down);
+        game.Frames(1);
         Assert.Equal(1, game.Host.Time.TimeScale);
         Assert.False(dialog.IsAlive);
         Assert.False(StaticVariables.isBackKeyDialog || StaticVariables.isDialogShow);

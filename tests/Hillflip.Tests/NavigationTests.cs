@@ -86,32 +86,34 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Exit_question_from_the_back_key_shows_once_and_stays_above_the_next_screen()
+    public void Exit_question_from_the_back_key_takes_the_tap_over_race_beneath_it()
     {
         using var game = TestStage.Menus();
-        game.Back();
         game.Back();
         Assert.Equal(2, game.Count<Yes_Script>());
         Assert.True(Yes_Script.runOnce);
         Assert.False(StaticVariables.isDialogShow);
         game.Tap("Race");
-        Assert.NotNull(game.Screen("LevelSelection"));
+        Assert.Null(game.Screen("LevelSelection"));
         Assert.NotNull(game.Screen("ExidDialog"));
         game.Tap("No");
         Assert.Null(game.Screen("ExidDialog"));
         Assert.False(Yes_Script.runOnce);
+        game.Tap("Race");
         Assert.NotNull(game.Screen("LevelSelection"));
     }
 
     [Fact]
-    public void Exit_control_and_then_the_back_key_stack_two_questions_each_no_closing_one()
+    public void Back_key_over_the_exit_question_closes_it_instead_of_stacking_a_second()
     {
         using var game = TestStage.Menus();
         game.Tap("Exit");
         game.Back();
-        Assert.Equal(4, game.Count<Yes_Script>());
-        // The two questions lie on top of each other; a tap on "no" closes only one of them.
-        game.Tap("No");
+        Assert.Equal(0, game.Count<Yes_Script>());
+        Assert.False(StaticVariables.isDialogShow || Yes_Script.runOnce);
+        // The question opened by the back key is the only one a second exit tap can reach.
+        game.Back();
+        game.Tap("Exit");
         Assert.Equal(2, game.Count<Yes_Script>());
         game.Tap("No");
         Assert.Equal(0, game.Count<Yes_Script>());
@@ -228,7 +230,10 @@ public class NavigationTests
         StaticVariables.bounceCounter = 4;
         game.Host.Time.TimeScale = 0;
         game.Host.Audio.ClearRecord();
-        game.Tap("Back");
+        // Straight to the control's release: the flags set here would raise the ride's dialogs over the grid.
+        IPressable back = game.Find("Back").GetComponent<Menu_Script>()!;
+        back.ApplyLogic(game.CentreOf("Back"), PressStates.Up);
+        game.Frames(1);
         Assert.Null(game.Screen("LevelSelection"));
         Assert.Equal("MainMenu", Game_Controller.destoryMenu?.Name);
         Assert.Equal(1, game.Host.Time.TimeScale);

@@ -131,8 +131,8 @@ public class PauseDialogTests
         Assert.Equal(onAtStart, sw.soundCheck);
         Assert.Same(onAtStart ? on : off, o.GetComponent<ScreenImage>()!.Picture);
         StaticVariables.isPause = true;
-        game.Backend.ClickWithinOneFrame(new Vector2(128, 540));
-        game.Frames(1);
+        // Straight to the switch's release: a pause here puts the pause dialog over it.
+        ((IPressable)sw).ApplyLogic(new Vector2(128, 540), PressStates.Up);
         Assert.Equal(afterFlip, game.Host.Prefs.GetInt("sound"));
         Assert.Equal(0, game.Host.Audio.CountPlayed("click"));
     }

@@ -88,11 +88,12 @@ public class RideCoreTests
         using var game = TestStage.Ride(prefs: prefs);
         game.Frames(1);
         StaticVariables.isPause = paused;
-        game.Backend.PressMouse(new Vector2(1100, 100));
+        // The throttle key: while paused the pause dialog lies over the on-screen pedal.
+        game.Backend.HoldKey(Key.Up);
         game.Frames(1);
         Assert.Equal("t", StaticVariables.isSpeed);
         Assert.Equal(plays, game.Host.Audio.CountPlayed("engine"));
-        game.Backend.ReleaseMouse(new Vector2(1100, 100));
+        game.Backend.ReleaseKey(Key.Up);
         game.Frames(1);
         var engine = game.Find("Throttle").GetComponent<AudioSource>()!;
         Assert.False(engine.IsPlaying);

@@ -13,6 +13,7 @@ public class SoundLibraryTests
         { "engine", 0.9, 1.1, true },
         { "click", 0.04, 0.1, false },
         { "coin", 0.25, 0.45, false },
+        { "locked", 0.15, 0.3, false },
         { "crash", 0.6, 1.0, false },
         { "finish", 1.2, 1.8, false },
         { "flip", 0.3, 0.5, false },

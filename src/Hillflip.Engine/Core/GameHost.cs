@@ -32,6 +32,7 @@ public sealed partial class GameHost : IDisposable
         Audio = new AudioMixer(this);
         Renderer = new FrameRenderer(this);
         Tweens = new TweenRunner(this);
+        Router = new InputRouter(this);
         Current = this;
     }
 
@@ -46,11 +47,13 @@ public sealed partial class GameHost : IDisposable
     public AudioMixer Audio { get; }
     public FrameRenderer Renderer { get; }
     public TweenRunner Tweens { get; }
+
+    /// <summary>Who each press, key and pad button of the frame belongs to.</summary>
+    public InputRouter Router { get; }
     public PreferenceStore Prefs { get; }
     public TemplateRegistry Templates { get; } = new();
     public PictureRegistry Pictures { get; } = new();
     public DebugLog Log { get; } = new();
-    internal UiControlSet Controls { get; } = new();
 
     /// <summary>The camera that world drawing and screen conversions use.</summary>
     public Camera? MainCamera { get; internal set; }
@@ -120,14 +123,29 @@ public sealed partial class GameHost : IDisposable
         _treePool.Push(list);
     }
 
-    /// <summary>Builds and spawns a named template; an unknown name yields nothing.</summary>
+    /// <summary>
+    /// Builds and spawns a named template; an unknown name yields nothing. A template of a screen
+    /// family is made only while no other screen of that family is up (one on its way out at the end
+    /// of this frame does not count): asked again, the one already up is handed back, so two inputs
+    /// asking for the same screen in one frame make it once.
+    /// </summary>
     public GameObject? Instantiate(string templateName)
     {
         var builder = Templates.Get(templateName);
         if (builder is null) return null;
-        var root = builder(this);
-        return Spawn(root);
+        var family = Templates.FamilyOf(templateName);
+        if (family is not null && _screens.TryGetValue(family, out var up) && up.IsAlive && !up.DestroyRequested && up.Host == this)
+            return up;
+        var root = Spawn(builder(this));
+        if (family is not null) _screens[family] = root;
+        return root;
     }
+
+    private readonly Dictionary<string, GameObject> _screens = new(StringComparer.Ordinal);
+    private int _controlSequence;
+
+    /// <summary>Creation order of the dialog controls, which decides their layering at equal draw order.</summary>
+    internal int NextControlSequence() => ++_controlSequence;
 
     /// <summary>
     /// Copies an object with its components' field values; references inside the copied tree point into
@@ -351,6 +369,7 @@ public sealed partial class GameHost : IDisposable
         var real = Backend.PollInput(Input);
         TrackFocus();
         AdvanceClocks(real);
+        Router.Route();
 
         RunFixedSteps();
         RunStarts();

@@ -10,6 +10,7 @@ public static class Runtime
 
     public static GameTime Time => Host.Time;
     public static InputState Input => Host.Input;
+    public static InputRouter Router => Host.Router;
     public static PreferenceStore Prefs => Host.Prefs;
     public static RuntimePlatform Platform => Host.Platform;
     public static int ScreenWidth => Host.ScreenWidth;

@@ -10,11 +10,10 @@ namespace Hillflip.Engine;
 /// is the anchor in screen-relative units (x: 0..1 of the width, y: 0..1 of the height, y up).
 /// An inactive object's control neither draws nor listens, and forgets a press in progress.
 /// </summary>
-public abstract class UiControl : Behaviour
+public abstract class UiControl : Behaviour, IRouteTarget
 {
     // Above any screen element's sequence, so at equal order a control draws over the element.
     private const int SequenceBase = 1 << 29;
-    private static int s_nextSequence;
 
     private int _sequence;
 
@@ -32,6 +31,9 @@ public abstract class UiControl : Behaviour
     /// <summary>Draw order among the screen elements; higher draws on top.</summary>
     public int Order { get; set; }
 
+    /// <summary>Among a dialog's controls, the highest is focused when the dialog opens.</summary>
+    public int FocusPriority { get; set; }
+
     /// <summary>The control's rectangle in pixels, origin bottom left: x, y, width, height.</summary>
     public Vector4 PixelRect(int screenWidth, int screenHeight) =>
         ScreenPlacement.PixelRect(Transform, Size, Units, Pivot, PixelInset, screenWidth, screenHeight);
@@ -48,15 +50,7 @@ public abstract class UiControl : Behaviour
         var host = Host;
         if (host is null) return;
         var pointer = UiPointer.Read(host);
-        var rect = PixelRect(host.ScreenWidth, host.ScreenHeight);
-        // Remember the press this control took, so screen controls that run later in the frame leave
-        // it alone even if the click has just closed this control's dialog.
-        if (Interactive && (pointer.Down || pointer.Held || pointer.Up) && Inside(rect, pointer.Position))
-        {
-            host.Controls.ClaimFrame = host.Time.FrameCount;
-            host.Controls.ClaimPoint = pointer.Position;
-        }
-        FollowPointer(host, pointer, rect);
+        FollowPointer(host, pointer, PixelRect(host.ScreenWidth, host.ScreenHeight));
     }
 
     public sealed override void OnGUI()
@@ -69,18 +63,12 @@ public abstract class UiControl : Behaviour
     public sealed override void OnDisable()
     {
         Forget();
-        Host?.Controls.Live.Remove(this);
+        Host?.Router.Unregister(this);
     }
 
-    // Controls that can take a press; the one drawn on top at a point takes it, so a dialog's
-    // buttons never press the buttons of a dialog under it.
-    public sealed override void OnEnable()
-    {
-        var live = Host?.Controls.Live;
-        if (live is not null && !live.Contains(this)) live.Add(this);
-    }
+    public sealed override void OnEnable() => Host?.Router.Register(this);
 
-    public sealed override void OnDestroy() => Host?.Controls.Live.Remove(this);
+    public sealed override void OnDestroy() => Host?.Router.Unregister(this);
 
     /// <summary>Whether a press on this control stops it reaching the controls drawn under it.</summary>
     private protected virtual bool BlocksPointer => true;
@@ -88,37 +76,30 @@ public abstract class UiControl : Behaviour
     /// <summary>Whether the control acts on presses itself (a button or slider, not a picture or text).</summary>
     private protected virtual bool Interactive => false;
 
-    /// <summary>
-    /// True when a button or slider drawn above the given order lies under the point: screen controls
-    /// below a dialog's own buttons leave such a press to them.
-    /// </summary>
-    public static bool CoversPoint(GameHost host, Vector2 point, int order)
-    {
-        var controls = host.Controls;
-        if (controls.ClaimFrame == host.Time.FrameCount && controls.ClaimPoint == point) return true;
-        var live = controls.Live;
-        for (var i = 0; i < live.Count; i++)
-        {
-            var c = live[i];
-            if (!c.Interactive || !c.IsActiveAndEnabled || c.Order <= order) continue;
-            if (Inside(c.PixelRect(host.ScreenWidth, host.ScreenHeight), point)) return true;
-        }
-        return false;
-    }
+    /// <summary>True when the frame's pointer reaches this control: nothing blocking above it, and it is in the front layer.</summary>
+    private protected bool IsTopmostAt(GameHost host, Vector2 point) => host.Router.Reaches(this);
 
-    /// <summary>True when no other pointer-blocking control drawn above this one lies under the point.</summary>
-    private protected bool IsTopmostAt(GameHost host, Vector2 point)
+    int IRouteTarget.RouteOrder => Order;
+
+    bool IRouteTarget.BlocksPointer => BlocksPointer;
+
+    bool IRouteTarget.Focusable => Interactive;
+
+    bool IRouteTarget.TryGetRouteRect(int screenWidth, int screenHeight, out Vector4 rect)
     {
-        var live = host.Controls.Live;
-        for (var i = 0; i < live.Count; i++)
-        {
-            var other = live[i];
-            if (other == this || !other.BlocksPointer || !other.IsActiveAndEnabled) continue;
-            if (other.Order < Order || (other.Order == Order && other._sequence < _sequence)) continue;
-            if (Inside(other.PixelRect(host.ScreenWidth, host.ScreenHeight), point)) return false;
-        }
+        rect = PixelRect(screenWidth, screenHeight);
         return true;
     }
+
+    void IRouteTarget.Activate(InputRouter router) => Activate(router);
+
+    /// <summary>Enter, Space or the pad's South: a click on the control's centre, unless the control says otherwise.</summary>
+    private protected virtual void Activate(InputRouter router) => router.ClickOn(this);
+
+    bool IRouteTarget.Navigate(InputRouter router, NavDirection direction) => Navigate(direction);
+
+    /// <summary>A key step while focused; true when the control used it.</summary>
+    private protected virtual bool Navigate(NavDirection direction) => false;
 
     private protected abstract void FollowPointer(GameHost host, in UiPointer pointer, Vector4 rect);
 
@@ -164,7 +145,7 @@ public abstract class UiControl : Behaviour
     internal override void OnSpawned()
     {
         base.OnSpawned();
-        _sequence = ++s_nextSequence & 0x0FFF_FFFF;
+        _sequence = Host is { } host ? host.NextControlSequence() & 0x0FFF_FFFF : 0;
     }
 
     internal override void ResetAfterClone()

@@ -124,6 +124,24 @@ public sealed class UiSlider : UiControl
         gui.AddQuad(Knob, x, rect.Y, knobW, rect.W, Tint, Order, FrontSequence, GuiClip.None);
     }
 
+    // A click on the middle would throw the value away; the keys step it instead.
+    private protected override void Activate(InputRouter router) { }
+
+    /// <summary>Left and Right step the value by a twentieth of the range.</summary>
+    private protected override bool Navigate(NavDirection direction)
+    {
+        if (direction is not (NavDirection.Left or NavDirection.Right)) return false;
+        var (lo, hi) = Range;
+        var step = (hi - lo) / 20f;
+        var next = Constrain(_value + (direction == NavDirection.Right ? step : -step));
+        if (next != _value && Host is { } host)
+        {
+            _value = next;
+            Notify(host, OnValueChanged, next, nameof(OnValueChanged));
+        }
+        return true;
+    }
+
     private protected override void Forget()
     {
         _dragging = false;

@@ -20,15 +20,19 @@ public static class DialogBuilder
         var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder);
         var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
         pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
-        Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript);
+        var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
         Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.445f), PauseOrder, dialogs.replayBtnScript);
         Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.31f), PauseOrder, dialogs.menuBtnScript);
+        // Esc, Enter (on the highlighted resume) and the pad's Start all resume.
+        pause.AddComponent(new ModalLayer { Cancel = resume, StartCancels = true });
         pause.SetActive(false);
 
         var warning = Dialog(host, root, "WarningDialog", "Leave the ride?", WarningOrder);
         PanelKit.Text(warning, "Question", "Your ride on this course will be lost.", new Vector2(0.5f, 0.55f), 26, WarningOrder + 2, Ink);
         Button(host, warning, "Yes", "ui_btn_red", new Vector2(0.4f, 0.38f), WarningOrder, dialogs.yesBtnScript, width: 0.3f);
-        Button(host, warning, "No", "ui_btn_green", new Vector2(0.6f, 0.38f), WarningOrder, controller.noBtnScript, width: 0.3f);
+        var stay = Button(host, warning, "No", "ui_btn_green", new Vector2(0.6f, 0.38f), WarningOrder, controller.noBtnScript, width: 0.3f, focus: 1);
+        warning.AddComponent(new ModalLayer { Cancel = stay });
+        warning.SetActive(false);
 
         var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
         PanelKit.Text(settings, "SensitivityLabel", "Tilt steering sensitivity", new Vector2(0.5f, 0.58f), 26, SettingsOrder + 2, Ink);
@@ -40,6 +44,7 @@ public static class DialogBuilder
         slider.Track = host.Pictures.Get("ui_slider_track");
         slider.Knob = host.Pictures.Get("ui_slider_knob");
         slider.Order = SettingsOrder + 3;
+        slider.FocusPriority = 1;
         slider.OnValueChanged = _ => controller.sliderValueChange();
         // The slider and its percentage share the panel's width, both inside its border.
         var percent = PanelKit.Placed(host, settings, "Percentage", new Vector2(0.68f, 0.47f));
@@ -49,6 +54,9 @@ public static class DialogBuilder
         percentText.Color = new Rgba(70, 48, 20);
         percentText.Order = SettingsOrder + 3;
         Button(host, settings, "Save", "ui_btn_green", new Vector2(0.5f, 0.33f), SettingsOrder, controller.saveBtnScript);
+        // The back key closes the settings without saving, as it always has from the main menu.
+        settings.AddComponent(new ModalLayer { OnBack = static () => StaticVariables.isSetting = false });
+        settings.SetActive(false);
 
         root.AddComponent(new DesktopShortcuts { dialogs = dialogs });
         var note = PanelKit.Text(root, "Note", "", new Vector2(0.5f, 0.94f), 24, NoteOrder, Rgba.White, shadow: true);
@@ -60,6 +68,7 @@ public static class DialogBuilder
         controller.settingBar = slider;
         controller.percentageText = percentText;
         root.AddComponent(controller);
+        root.AddComponent<FocusHighlight>();
         return root;
     }
 
@@ -82,7 +91,8 @@ public static class DialogBuilder
 
     private static readonly Rgba Ink = new(70, 48, 20);
 
-    private static void Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action onClick, float width = 0.42f)
+    private static GameObject Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action onClick,
+        float width = 0.42f, int focus = 0)
     {
         var o = PanelKit.Placed(host, parent, label + "Button", at);
         var b = o.AddComponent<UiButton>();
@@ -93,5 +103,7 @@ public static class DialogBuilder
         b.Size = new Vector2(width, width * 160f / 512f);
         b.Order = order + 3;
         b.OnClick = onClick;
+        b.FocusPriority = focus;
+        return o;
     }
 }

@@ -5,11 +5,16 @@ namespace Hillflip.Game;
 
 /// <summary>
 /// Base of the on-screen controls: captures the platform when made, finds its own picture element,
-/// and runs the shared input routine once per frame whatever the time scale.
+/// and runs the shared input routine once per frame whatever the time scale. It registers its
+/// picture with the host's input router, which tells it whether the frame's pointer reaches it and
+/// lets the keys focus and press it.
 /// </summary>
-public abstract class PressableControl : Behaviour, IPressable
+public abstract class PressableControl : Behaviour, IPressable, IRouteTarget
 {
     public RuntimePlatform platform;
+
+    /// <summary>Among a screen's controls, the highest is focused when the screen opens.</summary>
+    public int focusPriority;
 
     protected PressableControl()
     {
@@ -25,6 +30,12 @@ public abstract class PressableControl : Behaviour, IPressable
 
     public override void Update() => RunInput();
 
+    public override void OnEnable() => Host?.Router.Register(this);
+
+    public override void OnDisable() => Host?.Router.Unregister(this);
+
+    public override void OnDestroy() => Host?.Router.Unregister(this);
+
     /// <summary>The shared routine; members with extra per-frame work call it from their own Update.</summary>
     protected void RunInput() => PressRoutine.Run(platform, Feedback, this);
 
@@ -34,14 +45,45 @@ public abstract class PressableControl : Behaviour, IPressable
         return e is not null && e.HitTest(position);
     }
 
-    bool IPressable.IsCovered(Vector2 position) =>
-        Host is { } host && UiControl.CoversPoint(host, position, GetElement()?.Order ?? 0);
+    /// <summary>
+    /// Whether the keys can focus and press this control. Menu and dialog controls can; the ride's
+    /// pedals and the invisible claim areas cannot. Of several controls on one picture, the first
+    /// stands for them all (a key press is a click on the picture, which every one of them hears).
+    /// </summary>
+    protected virtual bool Focusable => true;
+
+    bool IPressable.IsCovered(Vector2 position) => Host is not { } host || !host.Router.Reaches(this);
 
     void IPressable.ApplyLogic(Vector2 position, string state) => applyLogic(position, state);
 
     void IPressable.ApplyLogicOnRelease(Vector2 position) => applyLogicOnRelease(position);
 
     void IPressable.CheckHitImage(Vector2 position, bool pressed) => checkHitImage(position, pressed);
+
+    int IRouteTarget.RouteOrder => GetElement()?.Order ?? 0;
+
+    bool IRouteTarget.BlocksPointer => false;
+
+    bool IRouteTarget.Focusable => Focusable && GameObject.GetComponent<PressableControl>() == this && GetElement() is { Visible: true };
+
+    int IRouteTarget.FocusPriority => focusPriority;
+
+    bool IRouteTarget.TryGetRouteRect(int screenWidth, int screenHeight, out Vector4 rect)
+    {
+        var e = GetElement();
+        rect = e is null ? default : e.PixelRect(screenWidth, screenHeight);
+        return e is not null;
+    }
+
+    void IRouteTarget.Activate(InputRouter router) => Activate(router);
+
+    bool IRouteTarget.Navigate(InputRouter router, NavDirection direction) => Navigate(router, direction);
+
+    /// <summary>Enter, Space or the pad's South while focused: a click on the control, as the mouse would make it.</summary>
+    protected virtual void Activate(InputRouter router) => router.ClickOn(this);
+
+    /// <summary>A navigation key while focused; true when the control used it, so the focus stays.</summary>
+    protected virtual bool Navigate(InputRouter router, NavDirection direction) => false;
 
     protected virtual void applyLogic(Vector2 position, string state) { }
 

@@ -51,7 +51,9 @@ public class Level_Script : Behaviour
             }
             if (StaticVariables.isBikeBlast) music.Stop();
         }
-        if (Runtime.Input.GetKeyUp(Key.Escape) || RideInput.Released(RideAction.Pause)) PauseRide();
+        // The back key and the pause binding pause; once paused, the pause dialog takes them.
+        var router = Runtime.Router;
+        if (router.TakeBack(this) || (RideInput.Released(RideAction.Pause) && router.TakePause(this))) PauseRide();
     }
 
     /// <summary>The one way a ride is paused from the keyboard, the pad or the window losing focus.</summary>

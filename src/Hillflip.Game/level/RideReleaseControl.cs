@@ -10,6 +10,9 @@ public abstract class RideReleaseControl : PressableControl
 {
     protected override PressFeedback Feedback => PressFeedback.None;
 
+    // Ride controls answer to their own keys, not to the menu focus.
+    protected override bool Focusable => false;
+
     public override void Update()
     {
         if (StaticVariables.showWarning) return;

@@ -11,7 +11,7 @@ public class Bike_Select_Script : Behaviour
 
     public override void Update()
     {
-        if (!Runtime.Input.GetKeyUp(Key.Escape) || runOnce) return;
+        if (runOnce || !Runtime.Router.TakeBack(this)) return;
         runOnce = true;
         Game_Controller.destoryMenu = Runtime.Instantiate("MainMenu");
         Runtime.Destroy(GameObject);

@@ -14,6 +14,21 @@ public class Bike_Selection_button_Script : ScaleReleaseControl
 
     public string btn_type = "";
 
+    // Left and Right step the carousel from any of its buttons, as the arrows on screen do.
+    protected override bool Navigate(InputRouter router, NavDirection direction)
+    {
+        var wanted = direction == NavDirection.Left ? Back : direction == NavDirection.Right ? Next : null;
+        if (wanted is null || Transform.Parent is not { } screen) return false;
+        for (var i = 0; i < screen.ChildCount; i++)
+        {
+            var control = screen.GetChild(i).GameObject.GetComponent<Bike_Selection_button_Script>();
+            if (control is null || control.btn_type != wanted) continue;
+            router.ClickOn(control);
+            return true;
+        }
+        return false;
+    }
+
     public override void addFunctionality()
     {
         if (btn_type == Select)

@@ -17,7 +17,7 @@ public class Level_Back_Script : Behaviour
 
     public override void Update()
     {
-        if (!Runtime.Input.GetKeyUp(Key.Escape) || runOnce) return;
+        if (runOnce || !Runtime.Router.TakeBack(this)) return;
         runOnce = true;
         Runtime.Destroy(GameObject);
         Game_Controller.destoryMenu = Runtime.Instantiate("MainMenu");

@@ -7,7 +7,7 @@ namespace Hillflip.Game;
 /// <summary>
 /// One cell of the level grid. When the grid is made it reads the saved progress and shows itself
 /// open or locked (a locked cell's number is blanked); a release on an open cell picks its level,
-/// opens the help dialog and removes the grid.
+/// opens the help dialog and removes the grid; a locked cell shakes its padlock and knocks.
 /// </summary>
 public class Level_Selection_Script : PressableControl
 {
@@ -24,9 +24,32 @@ public class Level_Selection_Script : PressableControl
         Key = GamePrefs.Level;
     }
 
+    /// <summary>Seconds a locked cell shakes when pressed.</summary>
+    public const float ShakeTime = 0.35f;
+
+    private double shakeStart = double.NegativeInfinity;
+
     protected override PressFeedback Feedback => PressFeedback.None;
 
     public override void Awake() => getOpenlevel();
+
+    /// <summary>True while the padlock is shaking after a press on a locked cell.</summary>
+    public bool IsShaking => Runtime.Time.RealTime - shakeStart < ShakeTime;
+
+    public override void Update()
+    {
+        RunInput();
+        if (GameObject.GetComponent<ScreenImage>() is not { } face) return;
+        var t = (float)(Runtime.Time.RealTime - shakeStart);
+        if (t >= ShakeTime)
+        {
+            if (face.PixelInset != default) face.PixelInset = default;
+            return;
+        }
+        // A quick side-to-side that dies away, counted in real time so it never hangs on a pause.
+        var swing = MathF.Sin(t * MathF.Tau * 9f) * (1f - t / ShakeTime) * 0.012f * Runtime.ScreenHeight;
+        face.PixelInset = new Vector4(swing, 0, 0, 0);
+    }
 
     /// <summary>
     /// Open when the cell's number text is one of the comma-separated pieces of the progress text,
@@ -51,12 +74,15 @@ public class Level_Selection_Script : PressableControl
             if (list.Contains(number.Text))
             {
                 PlayOnce = false;
+                // The newest open course has the focus when the grid opens.
+                focusPriority = int.TryParse(number.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var open) ? open : 1;
                 if (face is not null) face.Picture = normalImage;
             }
             else
             {
                 number.Text = "";
                 PlayOnce = true;
+                focusPriority = 0;
                 if (face is not null) face.Picture = lockImage;
             }
         }
@@ -73,7 +99,13 @@ public class Level_Selection_Script : PressableControl
             if (!int.TryParse(number.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
             StaticVariables.levelNo = n;
         }
-        if (!PlayOnce) startRace();
+        if (!PlayOnce)
+        {
+            startRace();
+            return;
+        }
+        shakeStart = Runtime.Time.RealTime;
+        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
     }
 
     public void startRace()

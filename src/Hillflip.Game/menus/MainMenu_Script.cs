@@ -18,7 +18,7 @@ public class MainMenu_Script : Behaviour
 
     public override void Update()
     {
-        if (!Runtime.Input.GetKeyUp(Key.Escape)) return;
+        if (!Runtime.Router.TakeBack(this)) return;
         if (StaticVariables.isSetting)
         {
             // Closing by the back key keeps the stored sensitivity; only the dialog's save writes it.

@@ -29,6 +29,9 @@ public class ScrollScript : PressableControl
 
     protected override PressFeedback Feedback => PressFeedback.None;
 
+    // Ride controls answer to their own keys, not to the menu focus.
+    protected override bool Focusable => false;
+
     public override void Update()
     {
         RunInput();

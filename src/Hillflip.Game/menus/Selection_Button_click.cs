@@ -6,20 +6,18 @@ namespace Hillflip.Game;
 
 /// <summary>
 /// A link control: the first press or release over it opens its outside page once; a release over it
-/// re-arms it. Any touch on it also marks the tap as claimed, so a dialog underneath does not act on it.
+/// re-arms it. A dialog underneath asks the input router whether a link lay over its tap, and then opens no menu.
 /// </summary>
 public class Selection_Button_click : PressableControl
 {
-    /// <summary>A link control has been touched since the last clearing; the help dialog reads and clears it.</summary>
-    public static bool isClicked;
-
     public string linkType = "";
     public Vector3 normal = Vector3.One;
     public Vector3 press = Vector3.One;
 
     protected override PressFeedback Feedback => PressFeedback.ScaleActOnFirstHit;
 
-    public override void Awake() => isClicked = false;
+    // A link with no page only claims taps for the card under it; the keys press the card itself.
+    protected override bool Focusable => linkType != "";
 
     protected override void applyLogic(Vector2 position, string state)
     {
@@ -35,15 +33,7 @@ public class Selection_Button_click : PressableControl
 
     protected override void checkHitImage(Vector2 position, bool pressed)
     {
-        if (Hit(position))
-        {
-            isClicked = true;
-            Transform.LocalScale = pressed ? press : normal;
-        }
-        else
-        {
-            Transform.LocalScale = normal;
-        }
+        Transform.LocalScale = pressed && Hit(position) ? press : normal;
     }
 
     /// <summary>Opens the page of <see cref="linkType"/>; any other kind opens nothing.</summary>

@@ -13,20 +13,8 @@ public class Yes_Script : ScaleReleaseControl
 
     public string type = "";
 
-    // Two questions can lie exactly on top of each other; one tap answers one of them.
-    private static long answeredFrame = -1;
-    private static GameHost? answeredIn;
-
-    internal static void LetGo(GameHost host)
-    {
-        if (answeredIn == host) answeredIn = null;
-    }
-
     public override void addFunctionality()
     {
-        if (answeredIn == Runtime.Host && answeredFrame == Runtime.Time.FrameCount) return;
-        answeredIn = Runtime.Host;
-        answeredFrame = Runtime.Time.FrameCount;
         if (type == "yes")
         {
             Runtime.Quit();

@@ -13,6 +13,9 @@ public class ControllerScript : PressableControl
 
     protected override PressFeedback Feedback => PressFeedback.None;
 
+    // Ride controls answer to their own keys, not to the menu focus.
+    protected override bool Focusable => false;
+
     public override void Awake() => engine = GameObject.GetComponent<AudioSource>();
 
     protected override void applyLogic(Vector2 position, string state)

@@ -11,6 +11,9 @@ public class StopClick : PressableControl
 
     protected override PressFeedback Feedback => PressFeedback.Picture;
 
+    // Ride controls answer to their own keys, not to the menu focus.
+    protected override bool Focusable => false;
+
     public override void Start() { }
 
     protected override void applyLogic(Vector2 position, string state)

@@ -51,6 +51,7 @@ internal static class BikeSelectionBuilder
         Control(host, root, "Next", NextIcon, Bike_Selection_button_Script.Next, MenuKit.Bottom, new Vector2(0.48f, 0.125f), arrow);
         var select = Control(host, root, "Select", N.ButtonGreen, Bike_Selection_button_Script.Select, MenuKit.Bottom, new Vector2(0, 0.125f), new Vector2(0.5f, 0.156f));
         MenuKit.Label(select, "SELECT", 38, Layer + 3);
+        select.GetComponent<Bike_Selection_button_Script>()!.focusPriority = 1;
 
         // Leaves without choosing, as the back key does; the bike on the next visit is still the saved one.
         var home = MenuKit.IconButton(host, root, "Home", N.IconHome, "menu", MenuKit.TopLeft, new Vector2(0.1f, -0.095f), 0.13f, Layer + 2);

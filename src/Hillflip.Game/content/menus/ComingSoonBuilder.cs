@@ -21,6 +21,7 @@ internal static class ComingSoonBuilder
         var menu = MenuKit.PictureButton(host, root, "Menu", N.ButtonGreen, "menu", MenuKit.Centre, new Vector2(0, -0.16f), new Vector2(0.42f, 0.13f), Layer + 2);
         menu.AddComponent<Menu_Script>();
         MenuKit.Label(menu, "MAIN MENU", 32, Layer + 3);
+        root.AddComponent<ModalLayer>();
         return root;
     }
 }

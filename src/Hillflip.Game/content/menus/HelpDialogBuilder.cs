@@ -23,7 +23,9 @@ internal static class HelpDialogBuilder
         root.Transform.Position = ScreenAnchor.PositionOn(host.ScreenWidth, host.ScreenHeight, MenuKit.Centre, CardOffset);
         root.AddComponent(new ScreenAnchor { anchor = MenuKit.Centre, offset = CardOffset });
         root.AddComponent(new ScreenImage { Picture = host.Pictures.Get(N.HelpCard), Size = CardSize, Order = Layer + 1 });
-        root.AddComponent(new HelpDialog_Script { value = "" });
+        root.AddComponent(new HelpDialog_Script { value = "", focusPriority = 1 });
+        // The card takes every input; its own behaviour handles the back key.
+        root.AddComponent<ModalLayer>();
 
         MenuKit.Image(host, root, "Dim", N.Dim, MenuKit.Centre, Vector2.Zero, Vector2.One, Layer).Units = ScreenUnits.Viewport;
 

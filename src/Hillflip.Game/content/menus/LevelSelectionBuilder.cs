@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hillflip.Engine;
+using Hillflip.Game.Content.Sounds;
 using N = Hillflip.Game.Content.Pictures.MenuPictureNames;
 
 namespace Hillflip.Game.Content;
@@ -61,6 +62,9 @@ internal static class LevelSelectionBuilder
                     lockImage = locked,
                     levelComp = root,
                 });
+                var knock = cell.AddComponent<AudioSource>();
+                knock.Clip = SoundLibrary.Get("locked");
+                knock.Volume = 0.8f;
                 var number = new GameObject("Number", cell);
                 number.AddComponent(new ScreenText { Text = level.ToString(CultureInfo.InvariantCulture), FontSize = 38, Order = Layer + 3 });
                 var side = row % 2 == 0 ? Tweenbuttons.slideToLeftSide : Tweenbuttons.slideToRightSide;

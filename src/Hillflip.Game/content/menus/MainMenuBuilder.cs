@@ -32,6 +32,7 @@ internal static class MainMenuBuilder
         tweens.Attach(show, Tweenbuttons.slideToLeftSide, 1.15f);
 
         var race = MenuKit.PictureButton(host, root, "Race", N.ButtonGreen, "race", MenuKit.Centre, new Vector2(0, -0.02f), new Vector2(0.62f, 0.194f), Layer + 2);
+        race.GetComponent<Button_Script>()!.focusPriority = 1;
         race.AddComponent<Race_Btn_Script>();
         MenuKit.Label(race, "RACE", 50, Layer + 3);
         tweens.Attach(race, Tweenbuttons.slideToRightSide, 1.05f);

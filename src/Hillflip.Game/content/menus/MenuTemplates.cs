@@ -8,13 +8,14 @@ public static class MenuTemplates
     public static void RegisterAll(TemplateRegistry templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        templates.Register("MainMenu1", host => MainMenuBuilder.Build(host, "MainMenu1"));
-        templates.Register("MainMenu", host => MainMenuBuilder.Build(host, "MainMenu"));
-        templates.Register("LevelSelection", LevelSelectionBuilder.Build);
-        templates.Register("BikeSelection", BikeSelectionBuilder.Build);
-        templates.Register("About", AboutBuilder.Build);
-        templates.Register("ExidDialog", ExitDialogBuilder.Build);
-        templates.Register("Helpdialog", HelpDialogBuilder.Build);
-        templates.Register("ComingSoon Dialog", ComingSoonBuilder.Build);
+        // Each screen can be up once; the two forms of the main menu are one screen.
+        templates.Register("MainMenu1", host => MainMenuBuilder.Build(host, "MainMenu1"), "MainMenu");
+        templates.Register("MainMenu", host => MainMenuBuilder.Build(host, "MainMenu"), "MainMenu");
+        templates.Register("LevelSelection", LevelSelectionBuilder.Build, "LevelSelection");
+        templates.Register("BikeSelection", BikeSelectionBuilder.Build, "BikeSelection");
+        templates.Register("About", AboutBuilder.Build, "About");
+        templates.Register("ExidDialog", ExitDialogBuilder.Build, "ExidDialog");
+        templates.Register("Helpdialog", HelpDialogBuilder.Build, "Helpdialog");
+        templates.Register("ComingSoon Dialog", ComingSoonBuilder.Build, "ComingSoon Dialog");
     }
 }

@@ -22,6 +22,11 @@ internal static class PictureCatalog
                 jobs.Add(PictureJob.World($"{bike}{piece}", width, height, WorldDensity, c => RiderPainter.Draw(c, bike, piece)));
             }
         }
+        foreach (var (name, aspect) in FocusRingPainter.Shapes)
+        {
+            var shape = aspect;
+            jobs.Add(PictureJob.Flat(name, (int)(FocusRingPainter.Height * shape), FocusRingPainter.Height, 100f, c => FocusRingPainter.Draw(c, shape)));
+        }
         jobs.Add(PictureJob.Flat("background", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Summer));
         // The winter backdrop: the summer one is "background".
         jobs.Add(PictureJob.Flat("bg", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Winter));

@@ -16,8 +16,9 @@ public static class ResultTemplates
 
     public static void RegisterAll(TemplateRegistry templates)
     {
-        templates.Register("LevelComplete", BuildLevelComplete);
-        templates.Register("GameOver", BuildGameOver);
+        // One result card at a time, whichever it is.
+        templates.Register("LevelComplete", BuildLevelComplete, "Result");
+        templates.Register("GameOver", BuildGameOver, "Result");
     }
 
     private static GameObject BuildLevelComplete(GameHost host)
@@ -43,7 +44,9 @@ public static class ResultTemplates
 
         Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.17f), "replay"), 1.1f);
         Slide(MenuButton(host, root, new Vector2(0.5f, 0.17f)), 1.15f);
-        Slide(ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con"), 1.2f);
+        var next = ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con");
+        next.GetComponent<Button_Script>()!.focusPriority = 1;
+        Slide(next, 1.2f);
         return root;
     }
 
@@ -55,7 +58,9 @@ public static class ResultTemplates
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.58f), TextAnchor.MiddleCenter, Ink),
             timeValue = Text(root, "ScoreText", "", new Vector2(0.5f, 0.45f), TextAnchor.MiddleCenter, Gold),
         });
-        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay"), 1.1f);
+        var replay = ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay");
+        replay.GetComponent<Button_Script>()!.focusPriority = 1;
+        Slide(replay, 1.1f);
         Slide(MenuButton(host, root, new Vector2(0.56f, 0.22f)), 1.15f);
         return root;
     }

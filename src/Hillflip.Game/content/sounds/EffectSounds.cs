@@ -30,6 +30,24 @@ internal static class EffectSounds
         return buffer;
     }
 
+    /// <summary>Two dull knocks falling a tone, the answer of a door that stays shut.</summary>
+    public static float[] Locked()
+    {
+        var buffer = Synth.Silence(0.24);
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var t = i / (double)Synth.SampleRate;
+            var second = t - 0.1;
+            var knock = 0.8 * Math.Exp(-t / 0.025) * SineTable.Sin(196 * t) + 0.25 * Math.Exp(-t / 0.008) * SineTable.Sin(620 * t);
+            if (second > 0)
+                knock += 0.8 * Math.Exp(-second / 0.03) * SineTable.Sin(165 * second) + 0.25 * Math.Exp(-second / 0.008) * SineTable.Sin(520 * second);
+            buffer[i] = (float)knock;
+        }
+
+        Synth.FadeEnds(buffer, 0.001, 0.03);
+        return buffer;
+    }
+
     /// <summary>Two bright notes a fourth apart, the second left to ring.</summary>
     public static float[] Coin()
     {

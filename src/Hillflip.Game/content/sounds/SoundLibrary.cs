@@ -14,6 +14,7 @@ public static class SoundLibrary
     [
         ("engine", EngineSound.Build, 0.6f),
         ("click", EffectSounds.Click, 0.5f),
+        ("locked", EffectSounds.Locked, 0.5f),
         ("coin", EffectSounds.Coin, 0.7f),
         ("crash", EffectSounds.Crash, 0.85f),
         ("finish", EffectSounds.Finish, 0.7f),
