@@ -153,31 +153,31 @@ public class RideBodyTests
         host.Dispose();
     }
 
-    /// <summary>Spin gained per physics step while a key is held (or none), at a frame rate.</summary>
-    private static float SpinPerStep(Key? key, float frameDelta)
+    /// <summary>Spin after the first three physics steps with a key held (or none), at a frame rate.</summary>
+    private static float SpinAfterThreeSteps(Key? key, float frameDelta)
     {
         var (host, backend) = BareHost(frameDelta);
         var (_, body, _) = FreeBike(host);
         if (key is { } k) backend.HoldKey(k);
         var framesPerStep = (int)MathF.Round(0.02f / frameDelta);
-        for (var i = 0; i < 4 * framesPerStep; i++) host.RunFrame();
-        var before = body.AngularVelocity;
-        for (var i = 0; i < 5 * framesPerStep; i++) host.RunFrame();
-        var gained = (body.AngularVelocity - before) / 5;
+        for (var i = 0; i < 3 * framesPerStep; i++) host.RunFrame();
+        var spin = body.AngularVelocity;
         host.Dispose();
-        return gained;
+        return spin;
     }
 
     [Fact]
-    public void Arrow_keys_add_torque_per_frame_so_more_frames_per_step_give_more_spin()
+    public void Lean_works_per_physics_step_so_the_frame_rate_changes_nothing()
     {
-        var left = SpinPerStep(Key.Left, 0.02f);
-        var right = SpinPerStep(Key.Right, 0.02f);
-        var none = SpinPerStep(null, 0.02f);
+        var left = SpinAfterThreeSteps(Key.Left, 0.02f);
+        var right = SpinAfterThreeSteps(Key.Right, 0.02f);
+        var none = SpinAfterThreeSteps(null, 0.02f);
         Assert.True(left > 0);
         Assert.Equal(-left, right, 2);
-        Assert.Equal(left / 100f, none, 3);
-        Assert.Equal(left * 2, SpinPerStep(Key.Left, 0.01f), 1);
+        // With no lean held the body only gets its small idle torque.
+        Assert.InRange(none, 0.001f, left / 20f);
+        Assert.Equal(left, SpinAfterThreeSteps(Key.Left, 0.01f), 2);
+        Assert.Equal(left, SpinAfterThreeSteps(Key.Left, 0.005f), 2);
     }
 
     public static TheoryData<float, float, float, float, float, float, float> CameraCases => new()

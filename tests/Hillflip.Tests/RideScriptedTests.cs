@@ -12,11 +12,10 @@ public class RideScriptedTests
     private static readonly Vector2 Gas = new(1200, 100);
 
     [Fact]
-    public void Arrow_keys_pull_a_backflip_off_the_ramp_and_land_it()
+    public void A_held_lean_off_the_kicker_pulls_a_backflip_and_lands_it()
     {
         using var game = TestStage.Ride();
         var body = game.Find("Body");
-        var rb = body.GetComponent<Rigidbody2D>()!;
         var text = game.Find("FlipText").GetComponent<ScreenText>()!;
         game.Frames(10);
         game.Backend.PressMouse(Gas);
@@ -40,17 +39,11 @@ public class RideScriptedTests
                 d -= 360 * MathF.Round(d / 360);
                 turned += d;
                 last = a;
-                if (turned > 220)
+                if (turned > 330)
                 {
                     phase = 2;
                     game.Backend.ReleaseKey(Key.Left);
-                    game.Backend.HoldKey(Key.Right);
                 }
-            }
-            else if (phase == 2 && rb.AngularVelocity < 60)
-            {
-                phase = 3;
-                game.Backend.ReleaseKey(Key.Right);
             }
             if (text.Text.Length > 0) bonusSeen = text.Text;
         }
@@ -71,6 +64,8 @@ public class RideScriptedTests
         game.Backend.ReleaseKey(Key.Left);
         // Let the ragdoll settle, within the two seconds before the game-over screen replaces the course.
         game.Frames(100);
+        // The head and limbs hit the road many times over, but it is one crash, heard once.
+        Assert.Equal(1, game.Host.Audio.CountPlayed("crash"));
 
         var course = CourseCatalog.Get(1);
         var line = course.Line;

@@ -88,6 +88,23 @@ public class RiderCrashTests
     }
 
     [Fact]
+    public void Later_touches_of_the_road_are_the_same_crash_and_play_no_second_sound()
+    {
+        using var rig = new Rig();
+        rig.Crash.OnTriggerEnter2D(rig.Road);
+        rig.Host.RunFrame();
+        for (var i = 0; i < 4; i++)
+        {
+            rig.Crash.OnTriggerEnter2D(rig.Road);
+            rig.Host.RunFrame();
+        }
+        Assert.Equal(1, rig.Host.Audio.CountPlayed("crash"));
+        Assert.Equal(1, rig.Joints("thai"));
+        Assert.Equal(1, rig.Joints("arm"));
+        colliderBody_Script.isPlayerDestroy = false;
+    }
+
+    [Fact]
     public void Crash_while_paused_plays_no_sound_and_other_tags_are_ignored()
     {
         using var rig = new Rig();

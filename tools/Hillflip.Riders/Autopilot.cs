@@ -18,8 +18,8 @@ public sealed class Autopilot
     private const float Gravity = 9.81f;
     private const float FrameRate = 60f;
 
-    // Lean: the bike turns fast under the keys, so the spin counts for a lot when deciding to lean.
-    private const float SpinWeight = 0.07f;
+    // Lean: the spin the bike already has counts for a lot when deciding to lean.
+    private const float SpinWeight = 0.1f;
     private const float AirDeadband = 3f;
     private const float GroundDeadband = 9f;
     private const float MaxLandingSlope = 30f;

@@ -47,6 +47,7 @@ public static class LevelBuilder
         var hud = BuildControls(host, root);
         BuildCoins(host, root, course, hud.CoinText);
         var bike = BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, hud.FlipText);
+        BikeBuilder.TuneEngine(root.Find("Controls/Throttle")!, bike, bikeIndex);
         var crash = bike.GetComponentInChildren<colliderBody_Script>()!;
         crash.pauseButton = hud.Pause;
         root.AddComponent(new CrashDust { dust = Original(host, course.IsWinter ? "CrashSnow" : "CrashDust", h => EffectBuilders.BuildCrashBurst(h, course.IsWinter)), rider = crash.head?.Transform });

@@ -21,15 +21,6 @@ public static class RiderBuilder
     private static readonly Vector2 Knee = new(0.22f, 0.23f);
     private static readonly Vector2 Peg = new(0.05f, -0.21f);
 
-    // Masses in kilograms; the rider is light next to the bike so it rides along without dragging it around.
-    private const float HeadMass = 0.12f;
-    private const float ChestMass = 0.25f;
-    private const float UpperArmMass = 0.05f;
-    private const float ForearmMass = 0.05f;
-    private const float HipsMass = 0.2f;
-    private const float ThighMass = 0.1f;
-    private const float ShinMass = 0.08f;
-
     public sealed class Rider
     {
         public required GameObject Root;
@@ -37,7 +28,7 @@ public static class RiderBuilder
         public required colliderBody_Script Crash;
     }
 
-    public static Rider Build(GameHost host, GameObject bike, Rigidbody2D chassis, Vector2 at, int bikeIndex)
+    public static Rider Build(GameHost host, GameObject bike, Rigidbody2D chassis, Vector2 at, int bikeIndex, BikeProfile profile)
     {
         var root = new GameObject("Rider", bike);
         GameObject Part(string name, string digit, Vector2 centre, float angle, Vector2 size, float mass, bool round = false)
@@ -46,7 +37,7 @@ public static class RiderBuilder
             part.Transform.LocalPosition = new Vector3(at + centre, 0);
             part.Transform.LocalAngle = angle;
             var rb = part.AddComponent<Rigidbody2D>();
-            rb.AngularDamping = 0.8f;
+            rb.AngularDamping = profile.RiderAngularDamping;
             Collider2D collider;
             if (round)
             {
@@ -63,7 +54,7 @@ public static class RiderBuilder
                 collider = b;
             }
             collider.IsTrigger = true;
-            collider.Friction = 0.7f;
+            collider.Friction = profile.RiderFriction;
             collider.CollisionGroup = RideTuning.BikeGroup;
             var look = part.AddComponent<SpriteRenderer>();
             look.Sprite = host.Pictures.Get(bikeIndex + digit);
@@ -73,26 +64,26 @@ public static class RiderBuilder
             return part;
         }
 
-        var head = Part("head", "1", HeadCentre, -8, new Vector2(0.44f, 0.44f), HeadMass, round: true);
-        var chest = Part("chest", "2", Mid(Shoulder, Waist), LimbAngle(Shoulder, Waist), new Vector2(0.34f, 0.62f), ChestMass);
-        var arm = Part("arm", "3", Mid(Shoulder, Elbow), LimbAngle(Shoulder, Elbow), new Vector2(0.14f, 0.40f), UpperArmMass);
-        var hand = Part("hand", "4", Mid(Elbow, Grip), LimbAngle(Elbow, Grip), new Vector2(0.13f, 0.40f), ForearmMass);
-        var hips = Part("body_down", "5", (Hip + Waist) / 2 + new Vector2(0, -0.02f), 0, new Vector2(0.36f, 0.26f), HipsMass);
-        var thigh = Part("thai", "6", Mid(Hip, Knee), LimbAngle(Hip, Knee), new Vector2(0.18f, 0.46f), ThighMass);
-        var shin = Part("foot", "7", Mid(Knee, Peg), LimbAngle(Knee, Peg), new Vector2(0.16f, 0.48f), ShinMass);
+        var head = Part("head", "1", HeadCentre, -8, new Vector2(0.44f, 0.44f), profile.HeadMass, round: true);
+        var chest = Part("chest", "2", Mid(Shoulder, Waist), LimbAngle(Shoulder, Waist), new Vector2(0.34f, 0.62f), profile.ChestMass);
+        var arm = Part("arm", "3", Mid(Shoulder, Elbow), LimbAngle(Shoulder, Elbow), new Vector2(0.14f, 0.40f), profile.UpperArmMass);
+        var hand = Part("hand", "4", Mid(Elbow, Grip), LimbAngle(Elbow, Grip), new Vector2(0.13f, 0.40f), profile.ForearmMass);
+        var hips = Part("body_down", "5", (Hip + Waist) / 2 + new Vector2(0, -0.02f), 0, new Vector2(0.36f, 0.26f), profile.HipsMass);
+        var thigh = Part("thai", "6", Mid(Hip, Knee), LimbAngle(Hip, Knee), new Vector2(0.18f, 0.46f), profile.ThighMass);
+        var shin = Part("foot", "7", Mid(Knee, Peg), LimbAngle(Knee, Peg), new Vector2(0.16f, 0.48f), profile.ShinMass);
 
         Rigidbody2D Rb(GameObject o) => o.GetComponent<Rigidbody2D>()!;
         // Order of joints per part matters: the crash removes the second one of thai and arm.
-        Joint(head, Rb(chest), at + Neck, -25, 25);
-        Joint(chest, Rb(hips), at + Waist, -25, 30);
-        Joint(chest, Rb(arm), at + Shoulder, -80, 80);
-        Joint(arm, Rb(hand), at + Elbow, -10, 110);
-        Joint(arm, chassis, at + Elbow, 0, 0, limited: false);
-        Joint(hand, chassis, at + Grip, 0, 0, limited: false);
-        Joint(hips, Rb(thigh), at + Hip, -70, 40);
-        Joint(thigh, Rb(shin), at + Knee, -110, 10);
-        Joint(thigh, chassis, at + Hip, 0, 0, limited: false);
-        Joint(shin, chassis, at + Peg, 0, 0, limited: false);
+        Joint(head, Rb(chest), at + Neck, profile.NeckLimits);
+        Joint(chest, Rb(hips), at + Waist, profile.WaistLimits);
+        Joint(chest, Rb(arm), at + Shoulder, profile.ShoulderLimits);
+        Joint(arm, Rb(hand), at + Elbow, profile.ElbowLimits);
+        Joint(arm, chassis, at + Elbow, null);
+        Joint(hand, chassis, at + Grip, null);
+        Joint(hips, Rb(thigh), at + Hip, profile.HipLimits);
+        Joint(thigh, Rb(shin), at + Knee, profile.KneeLimits);
+        Joint(thigh, chassis, at + Hip, null);
+        Joint(shin, chassis, at + Peg, null);
 
         // The crash trigger wraps head and shoulders a little wider than the parts themselves,
         // so it meets the road before any limb has been pushed into it.
@@ -124,14 +115,16 @@ public static class RiderBuilder
         return new Rider { Root = root, Head = head, Chest = chest, Arm = arm, Hand = hand, BodyDown = hips, Thai = thigh, Foot = shin, Crash = crash };
     }
 
-    private static void Joint(GameObject owner, Rigidbody2D other, Vector2 worldPoint, float min, float max, bool limited = true)
+    /// <summary>A hinge at a world point; without limits it turns freely.</summary>
+    private static void Joint(GameObject owner, Rigidbody2D other, Vector2 worldPoint, Vector2? limits)
     {
         var j = owner.AddComponent<HingeJoint2D>();
         j.ConnectedBody = other;
         var local = owner.Transform.InverseTransformPoint(new Vector3(worldPoint, 0));
         j.Anchor = new Vector2(local.X, local.Y);
-        j.UseLimits = limited;
-        j.Limits = new JointAngleLimits2D { Min = min, Max = max };
+        j.UseLimits = limits is not null;
+        var range = limits ?? Vector2.Zero;
+        j.Limits = new JointAngleLimits2D { Min = range.X, Max = range.Y };
     }
 
     private static Vector2 Mid(Vector2 a, Vector2 b) => (a + b) / 2;

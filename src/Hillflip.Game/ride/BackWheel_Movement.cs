@@ -1,4 +1,5 @@
 using Hillflip.Engine;
+using Hillflip.Game.Content;
 
 namespace Hillflip.Game;
 
@@ -7,16 +8,23 @@ public class BackWheel_Movement : Behaviour
 {
     public static float bodyTorque = 20;
 
-    private readonly float motorSpeed;
+    /// <summary>The bike's handling; the motor speed is taken from it when the wheel wakes.</summary>
+    public BikeProfile profile = BikeProfiles.All[0];
+
+    private float motorSpeed;
 #pragma warning disable CS0169, CS0414 // kept as the wheel drive has always declared them
     private float bodyController;
     private bool runOnce;
 #pragma warning restore CS0169, CS0414
     private HingeJoint2D? joint;
 
-    public BackWheel_Movement() => motorSpeed = 800;
+    public BackWheel_Movement() => motorSpeed = profile.MotorSpeed;
 
-    public override void Awake() => joint = GameObject.GetComponent<HingeJoint2D>();
+    public override void Awake()
+    {
+        motorSpeed = profile.MotorSpeed;
+        joint = GameObject.GetComponent<HingeJoint2D>();
+    }
 
-    public override void FixedUpdate() => WheelDrive.Follow(joint, motorSpeed);
+    public override void FixedUpdate() => WheelDrive.Follow(joint, motorSpeed, profile, front: false);
 }

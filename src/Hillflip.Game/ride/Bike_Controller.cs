@@ -1,18 +1,28 @@
 using System.Collections;
 using System.Numerics;
 using Hillflip.Engine;
+using Hillflip.Game.Content;
 
 namespace Hillflip.Game;
 
 /// <summary>
 /// The bike's main body: shows the chosen bike, steers by tilt on phones and by the arrow keys
 /// elsewhere, rewards flips with a bonus text, and jumps when the jump button is pressed on the ground.
+/// The lean works per physics step, so the bike turns the same at any frame rate and a ride replays
+/// from its inputs step by step.
 /// </summary>
 public class Bike_Controller : Behaviour
 {
     public RuntimePlatform platform;
     public ScreenText? text;
     public GameObject? playerObj;
+
+    /// <summary>The bike's handling; its jump force and tilt gain are set from it when the bike wakes.</summary>
+    public BikeProfile profile = BikeProfiles.All[0];
+
+    /// <summary>The wheels, to tell whether the bike is in the air; without them it counts as on the ground.</summary>
+    public Transform? rearWheel;
+    public Transform? frontWheel;
 
     private int counter;
     private bool runOnce;
@@ -28,6 +38,11 @@ public class Bike_Controller : Behaviour
 #pragma warning restore CS0169, CS0414
     private int accelerationSpeed = 400;
     private Rigidbody2D? body;
+    private float leanLevel;
+    private float leanSide;
+
+    // How far below a hub, past the tyre, the ground may lie for that wheel to count as down.
+    private const float GroundReach = 0.12f;
 
     public Bike_Controller() => platform = GameHost.Current?.Platform ?? RuntimePlatform.Other;
 
@@ -37,6 +52,8 @@ public class Bike_Controller : Behaviour
     public override void Awake()
     {
         body = GameObject.GetComponent<Rigidbody2D>();
+        jumpForce = profile.JumpForce;
+        accelerationSpeed = profile.TiltGain;
         index = Runtime.Prefs.GetInt(StaticVariables.bikeKey);
         if (GameObject.GetComponent<SpriteRenderer>() is { } look) look.Sprite = Runtime.LoadPicture("nb" + index);
         StaticVariables.camFellowBody = Transform;
@@ -45,19 +62,10 @@ public class Bike_Controller : Behaviour
 
     public override void Update()
     {
-        if (!StaticVariables.isLevelClear && !StaticVariables.isBikeBlast && body is not null)
+        if (Steering && TiltSteering)
         {
-            if (platform is RuntimePlatform.IPhone or RuntimePlatform.Android)
-            {
-                var c = Runtime.Prefs.GetFloat(GamePrefs.Control, GamePrefs.ControlDefault);
-                body.AngularVelocity = c / 50 * -accelerationSpeed * Runtime.Input.Acceleration.X;
-            }
-            else
-            {
-                // Lean back is positive; the bound keys, the d-pad and the stick, scaled by the sensitivity.
-                var lean = RideInput.Lean;
-                body.AddTorque(lean != 0 ? 50 * lean : 0.5f);
-            }
+            var c = Runtime.Prefs.GetFloat(GamePrefs.Control, GamePrefs.ControlDefault);
+            body!.AngularVelocity = c / 50 * -accelerationSpeed * Runtime.Input.Acceleration.X;
         }
 
         RecogniseFlip(Transform.LocalRotation.Z);
@@ -98,11 +106,61 @@ public class Bike_Controller : Behaviour
         StartCoroutine(StartFading());
     }
 
+    private bool Steering => !StaticVariables.isLevelClear && !StaticVariables.isBikeBlast && body is not null;
+
+    private bool TiltSteering => platform is RuntimePlatform.IPhone or RuntimePlatform.Android;
+
     public override void FixedUpdate()
     {
+        if (Steering && !TiltSteering) Lean(ReadLean());
         if (!jump) return;
         body?.AddForce(new Vector2(0, jumpForce));
         jump = false;
+    }
+
+    /// <summary>
+    /// The lean the player asks for through the bound keys, the d-pad or the stick: positive leans
+    /// back, negative forward, 1 being a full lean at the game's own sensitivity.
+    /// </summary>
+    private static float ReadLean() => RideInput.Lean;
+
+    /// <summary>
+    /// One step of leaning. A held lean builds up over a moment and stops pushing once the bike spins
+    /// at its top lean spin; with none held, the rider steadies a bike in the air so a spin ends when
+    /// the key is let go.
+    /// </summary>
+    private void Lean(float lean)
+    {
+        var rb = body!;
+        var side = MathF.Sign(lean);
+        if (side == 0)
+        {
+            leanLevel = 0;
+            var steady = InAir() ? -profile.AirSteadyTorque * Math.Clamp(rb.AngularVelocity / profile.AirSteadyBand, -1f, 1f) : 0f;
+            rb.AddTorque(profile.IdleLeanTorque + steady);
+            return;
+        }
+        if (side != leanSide) leanLevel = 0;
+        leanSide = side;
+        leanLevel = MathF.Min(1f, leanLevel + Runtime.Time.DeltaTime / profile.LeanRampSeconds);
+        // The sensitivity setting makes the lean push harder, never spin faster than the bike's top lean spin.
+        var room = profile.MaxLeanSpin * MathF.Min(1f, MathF.Abs(lean)) - rb.AngularVelocity * side;
+        var fade = Math.Clamp(room / profile.LeanSpinBand, 0f, 1f);
+        rb.AddTorque(side * profile.LeanTorque * MathF.Abs(lean) * leanLevel * fade);
+    }
+
+    /// <summary>Neither tyre has ground within reach below it, along the bike's own down.</summary>
+    private bool InAir()
+    {
+        if (!rearWheel.Exists() || !frontWheel.Exists()) return false;
+        var down = Transform.TransformDirection(new Vector3(0, -(RideTuning.WheelRadius + GroundReach), 0));
+        return !Touches(rearWheel!.Position, down) && !Touches(frontWheel!.Position, down);
+    }
+
+    private static bool Touches(Vector3 hub, Vector3 down)
+    {
+        var from = new Vector2(hub.X, hub.Y);
+        return Runtime.Host.Physics.Raycast(from, from + new Vector2(down.X, down.Y), out _, out var hit) && hit!.Tag == "road";
     }
 
     public IEnumerator StartFading()

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hillflip.Engine;
+using Hillflip.Game.Content;
 
 namespace Hillflip.Game;
 
@@ -6,21 +8,33 @@ namespace Hillflip.Game;
 public static class WheelDrive
 {
     public const float Pi = 3.1415927f;
-    public const float DriveTorque = 20f;
 
-    public static void Follow(HingeJoint2D? joint, float motorSpeed)
+    /// <summary>
+    /// Throttle drives forward. The brake state first brakes the wheels toward standing still and only
+    /// backs up once the bike has (nearly) stopped: a wheel thrown straight from full speed forward to
+    /// full speed backward hands its spin to the frame and stands the bike on its nose.
+    /// </summary>
+    public static void Follow(HingeJoint2D? joint, float motorSpeed, BikeProfile profile, bool front)
     {
         if (joint is null || !joint.IsAlive) return;
         var motor = joint.Motor;
         if (StaticVariables.isSpeed == "t")
         {
             motor.MotorSpeed = motorSpeed * -Pi;
-            motor.MaxMotorTorque = DriveTorque;
+            motor.MaxMotorTorque = profile.DriveTorque;
         }
         else if (StaticVariables.isSpeed == "f")
         {
-            motor.MotorSpeed = motorSpeed * Pi;
-            motor.MaxMotorTorque = DriveTorque;
+            if (ForwardSpeed(joint.ConnectedBody) > profile.ReverseBelow)
+            {
+                motor.MotorSpeed = 0;
+                motor.MaxMotorTorque = front ? profile.FrontBrakeTorque : profile.RearBrakeTorque;
+            }
+            else
+            {
+                motor.MotorSpeed = motorSpeed * Pi;
+                motor.MaxMotorTorque = profile.ReverseTorque;
+            }
         }
         else
         {
@@ -28,5 +42,14 @@ public static class WheelDrive
             motor.MaxMotorTorque = StaticVariables.breakTorque;
         }
         joint.Motor = motor;
+    }
+
+    /// <summary>The frame's speed along its own length, toward the front wheel.</summary>
+    private static float ForwardSpeed(Rigidbody2D? chassis)
+    {
+        if (chassis is null || !chassis.IsAlive) return 0;
+        var along = chassis.Transform.TransformDirection(Vector3.UnitX);
+        var v = chassis.Velocity;
+        return v.X * along.X + v.Y * along.Y;
     }
 }

@@ -45,7 +45,8 @@ public class colliderBody_Script : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.Tag != "road") return;
+        // Once apart, the rider stays apart: later touches of the road are the same crash, heard once.
+        if (other.Tag != "road" || isColliderDestroy) return;
         StaticVariables.isBikeBlast = true;
         isColliderDestroy = true;
         Runtime.Destroy(pauseButton);
