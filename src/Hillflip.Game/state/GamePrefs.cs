@@ -27,7 +27,8 @@ public static class GamePrefs
         .Text(Level, LevelProgress.Repair)
         .Float(DevicePrefs.MusicVolume, 0f, 100f)
         .Float(DevicePrefs.EffectsVolume, 0f, 100f)
-        .Int(DevicePrefs.Fullscreen, 0, 1);
+        .Int(DevicePrefs.Fullscreen, 0, 1)
+        .Text(DevicePrefs.Controls, RideBindings.Repair);
 
     public static int BikeIndex => Runtime.Prefs.GetInt(StaticVariables.bikeKey);
 
