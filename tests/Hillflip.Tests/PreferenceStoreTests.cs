@@ -275,6 +275,17 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_process_killed_while_it_saves_leaves_the_whole_file_of_one_save()
+    {
+        var figures = PrefsKillRun.Run(12, seed: 5);
+
+        Assert.Equal(12, figures.Kills);
+        Assert.Equal(0, figures.TornFiles);
+        Assert.Equal(0, figures.MixedFiles);
+        Assert.True(figures.RoundsSaved > 0, "the writer never finished a round of saves");
+    }
+
+    [Fact]
     public void One_failed_read_is_tried_again_and_the_progress_loads()
     {
         SavedProgress();
