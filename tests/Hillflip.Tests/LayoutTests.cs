@@ -21,7 +21,7 @@ public class LayoutTests
         ["about"] = (g => Replace(g, "About"), []),
         ["exit question"] = (g => g.Host.Instantiate("ExidDialog"), []),
         ["coming-soon dialog"] = (g => Replace(g, "ComingSoon Dialog"), []),
-        ["settings"] = (_ => StaticVariables.isSetting = true, []),
+        ["settings"] = (g => Settings(g), []),
         ["ride HUD"] = (g => Ride(g), []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
         ["pause dialog"] = (g => { Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
@@ -84,6 +84,15 @@ public class LayoutTests
     {
         game.Host.Destroy(Game_Controller.destoryMenu);
         game.Host.Instantiate(template);
+    }
+
+    // Opened with the slider at its end, so the percentage is as wide as it gets.
+    private static void Settings(TestStage game)
+    {
+        StaticVariables.isSetting = true;
+        var controller = game.Host.FindBehaviour<Game_Controller>()!;
+        controller.settingBar!.Value = controller.settingBar.MaxValue;
+        controller.sliderValueChange();
     }
 
     private static void Ride(TestStage game)
