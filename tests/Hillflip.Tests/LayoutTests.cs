@@ -22,6 +22,7 @@ public class LayoutTests
         ["exit question"] = (g => g.Host.Instantiate("ExidDialog"), []),
         ["coming-soon dialog"] = (g => Replace(g, "ComingSoon Dialog"), []),
         ["settings"] = (g => Settings(g), []),
+        ["controls page"] = (g => { StaticVariables.isSetting = true; g.Frames(1); g.Find("ControlsDialog").GetComponent<ControlsPage>()!.Open(); }, []),
         ["ride HUD"] = (g => Ride(g), []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
         ["pause dialog"] = (g => { Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
