@@ -80,6 +80,19 @@ public class LayoutTests
         Assert.Contains(faults, f => f.Contains("MainMenu1/Race/RaceLabel", StringComparison.Ordinal) && f.Contains("overlaps MainMenu1/Stray", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_check_finds_a_label_on_a_dialog_frame()
+    {
+        using var game = TestStage.Menus(width: 800, height: 600);
+        Settings(game);
+        Settle(game);
+        Assert.Empty(LayoutCheck.Faults(game.Host));
+        var label = game.Find("MusicLabel").GetComponent<ScreenAnchor>()!;
+        label.offset -= new System.Numerics.Vector2(0.04f, 0);
+        label.Place();
+        Assert.Contains(LayoutCheck.Faults(game.Host), f => f.StartsWith("GameController/SettingsDialog/MusicLabel ", StringComparison.Ordinal) && f.Contains("frame", StringComparison.Ordinal));
+    }
+
     // The screen in place of the menu, as the menu's own controls leave it.
     private static void Replace(TestStage game, string template)
     {

@@ -9,8 +9,8 @@ public static class ControlsPageBuilder
 {
     public const int Order = 320;
 
-    private const float FirstRowY = 0.735f;
-    private const float RowStep = 0.066f;
+    private const float FirstRowY = 0.69f;
+    private const float RowStep = 0.062f;
     private static readonly float[] ColumnX = { 0.438f, 0.585f, 0.745f };
     private static readonly float[] ColumnWidth = { 0.24f, 0.24f, 0.3f };
     private const float CellHeight = 0.055f;
@@ -27,12 +27,13 @@ public static class ControlsPageBuilder
         shade.Size = Vector2.One;
         shade.Tint = new Rgba(255, 255, 255, 150);
         shade.Order = Order;
-        PanelKit.Image(host, root, "Panel", "panel_dialog", new Vector2(0.5f, 0.49f), new Vector2(1.26f, 0.9f), Order + 1);
-        PanelKit.Text(root, "Title", "Controls", new Vector2(0.5f, 0.875f), 38, Order + 2, Rgba.White, shadow: true);
+        // The board is as tall as the window allows, so the table sits on its face, clear of the ribbon and the frame.
+        PanelKit.Image(host, root, "Panel", "panel_dialog", new Vector2(0.5f, 0.5f), new Vector2(1.34f, 0.96f), Order + 1);
+        PanelKit.Text(root, "Title", "Controls", new Vector2(0.5f, 0.9f), 38, Order + 2, Rgba.White, shadow: true);
         root.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
 
-        PanelKit.Text(root, "KeysHeading", "Keys", new Vector2((ColumnX[0] + ColumnX[1]) / 2, 0.79f), 22, Order + 2, Ink);
-        PanelKit.Text(root, "PadHeading", "Pad", new Vector2(ColumnX[2], 0.79f), 22, Order + 2, Ink);
+        PanelKit.Text(root, "KeysHeading", "Keys", new Vector2((ColumnX[0] + ColumnX[1]) / 2, 0.74f), 22, Order + 2, Ink);
+        PanelKit.Text(root, "PadHeading", "Pad", new Vector2(ColumnX[2], 0.74f), 22, Order + 2, Ink);
 
         var page = new ControlsPage
         {
@@ -44,18 +45,18 @@ public static class ControlsPageBuilder
         {
             var y = FirstRowY - a * RowStep;
             var action = (RideAction)a;
-            PanelKit.Text(root, action + "Label", ControlNames.Of(action), new Vector2(0.165f, y), 22, Order + 2, Ink, TextAnchor.MiddleLeft);
+            PanelKit.Text(root, action + "Label", ControlNames.Of(action), new Vector2(0.175f, y), 22, Order + 2, Ink, TextAnchor.MiddleLeft);
             for (var c = 0; c < ControlsPage.Columns; c++)
             {
                 var index = a * ControlsPage.Columns + c;
                 page.cells[index] = Cell(host, root, action + "Cell" + c, new Vector2(ColumnX[c], y), ColumnWidth[c], () => page.Activate(index));
             }
         }
-        page.hint = PanelKit.Text(root, "Hint", ControlsPage.DefaultHint, new Vector2(0.5f, 0.245f), 18, Order + 2, Ink);
+        page.hint = PanelKit.Text(root, "Hint", ControlsPage.DefaultHint, new Vector2(0.5f, 0.235f), 18, Order + 2, Ink);
         page.hint.WrapWidth = 1.1f;
-        page.resetButton = Cell(host, root, "ResetButton", new Vector2(0.4f, 0.155f), 0.3f, () => page.Activate(ControlsPage.ResetIndex), 0.075f, 24);
+        page.resetButton = Cell(host, root, "ResetButton", new Vector2(0.4f, 0.166f), 0.3f, () => page.Activate(ControlsPage.ResetIndex), 0.075f, 24);
         page.resetButton.Label = "Reset";
-        page.doneButton = Cell(host, root, "DoneButton", new Vector2(0.6f, 0.155f), 0.3f, () => page.Activate(ControlsPage.DoneIndex), 0.075f, 24);
+        page.doneButton = Cell(host, root, "DoneButton", new Vector2(0.6f, 0.166f), 0.3f, () => page.Activate(ControlsPage.DoneIndex), 0.075f, 24);
         page.doneButton.Label = "Done";
         page.cells[0].FocusPriority = 1;
         root.AddComponent(page);

@@ -91,13 +91,13 @@ public static class DialogBuilder
     private const float MusicRowY = 0.525f;
     private const float EffectsRowY = 0.435f;
     private const float ButtonRowY = 0.31f;
-    private const float ButtonSpacing = 0.165f;
+    private const float ButtonSpacing = 0.16f;
     private const float RowButtonWidth = 0.26f;
 
     /// <summary>A label on the left, a 0..100 slider, and its whole-number percentage on the right.</summary>
     private static UiSlider SettingRow(GameHost host, GameObject parent, string name, string label, float y, out UiText percent)
     {
-        PanelKit.Text(parent, name + "Label", label, new Vector2(0.25f, y), 24, SettingsOrder + 2, Ink, TextAnchor.MiddleLeft);
+        PanelKit.Text(parent, name + "Label", label, new Vector2(0.265f, y), 24, SettingsOrder + 2, Ink, TextAnchor.MiddleLeft);
         var slider = PanelKit.Placed(host, parent, name + "Slider", new Vector2(0.517f, y)).AddComponent<UiSlider>();
         slider.MinValue = 0;
         slider.MaxValue = 100;
