@@ -28,12 +28,12 @@ public static class ResultTemplates
         var score = new Update_Level_Score
         {
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.665f), TextAnchor.MiddleCenter, Ink),
-            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.33f, 0.585f), TextAnchor.MiddleLeft, Ink),
-            timeValue = Text(root, "TimeValue", "", new Vector2(0.67f, 0.585f), TextAnchor.MiddleRight, Ink),
-            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.33f, 0.515f), TextAnchor.MiddleLeft, Ink),
-            bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.515f), TextAnchor.MiddleRight, Ink),
-            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.445f), TextAnchor.MiddleLeft, Gold),
-            totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.445f), TextAnchor.MiddleRight, Gold),
+            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.33f, 0.595f), TextAnchor.MiddleLeft, Ink),
+            timeValue = Text(root, "TimeValue", "", new Vector2(0.67f, 0.595f), TextAnchor.MiddleRight, Ink),
+            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.33f, 0.53f), TextAnchor.MiddleLeft, Ink),
+            bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.53f), TextAnchor.MiddleRight, Ink),
+            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.465f), TextAnchor.MiddleLeft, Gold),
+            totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.465f), TextAnchor.MiddleRight, Gold),
             enableRewad = host.Pictures.Get("trophy_gold"),
             disableReward = host.Pictures.Get("trophy_grey"),
             trofi1 = Trophy(host, root, "Trophy1", 0.42f),
@@ -82,12 +82,13 @@ public static class ResultTemplates
     private static ScreenText Text(GameObject root, string name, string text, Vector2 at, TextAnchor anchor, Rgba colour) =>
         PanelKit.Text(root, name, text, at, 30, Order + 3, colour, anchor);
 
+    // The trophies keep a clear band above the buttons, room for the focus ring around them.
     private static ScreenImage Trophy(GameHost host, GameObject root, string name, float x)
     {
-        var o = PanelKit.Placed(host, root, name, new Vector2(x, 0.36f));
+        var o = PanelKit.Placed(host, root, name, new Vector2(x, 0.385f));
         var image = o.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get("trophy_grey");
-        image.Size = new Vector2(0.11f, 0.11f);
+        image.Size = new Vector2(0.1f, 0.1f);
         image.Order = Order + 3;
         return image;
     }
