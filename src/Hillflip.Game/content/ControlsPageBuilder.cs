@@ -28,7 +28,7 @@ public static class ControlsPageBuilder
         shade.Tint = new Rgba(255, 255, 255, 150);
         shade.Order = Order;
         // The board is as tall as the window allows, so the table sits on its face, clear of the ribbon and the frame.
-        PanelKit.Image(host, root, "Panel", "panel_dialog", new Vector2(0.5f, 0.5f), new Vector2(1.34f, 0.96f), Order + 1);
+        var board = PanelKit.Image(host, root, "Panel", "panel_dialog", new Vector2(0.5f, 0.5f), new Vector2(1.34f, 0.96f), Order + 1);
         PanelKit.Text(root, "Title", "Controls", new Vector2(0.5f, 0.9f), 38, Order + 2, Rgba.White, shadow: true);
         root.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
 
@@ -40,6 +40,7 @@ public static class ControlsPageBuilder
             normalPicture = host.Pictures.Get("ui_btn_blue"),
             waitingPicture = host.Pictures.Get("ui_btn_green"),
             cells = new UiButton[ControlsPage.CellCount],
+            panel = board,
         };
         for (var a = 0; a < (int)RideAction.Count; a++)
         {
