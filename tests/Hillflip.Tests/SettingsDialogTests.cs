@@ -20,7 +20,8 @@ public class SettingsDialogTests
         var r = game.Find(name).GetComponent<UiSlider>()!.PixelRect(game.Backend.ScreenWidth, game.Backend.ScreenHeight);
         var knob = r.W;
         var at = new Vector2(r.X + knob / 2 + fraction * (r.Z - knob), r.Y + r.W / 2);
-        game.Press(at + new Vector2(-20, 0));
+        // Pressed inside the track, a little toward the middle, then dragged onto the point.
+        game.Press(at + new Vector2(fraction < 0.5f ? 8 : -8, 0));
         game.MoveTo(at);
         game.Release(at);
     }
@@ -254,5 +255,20 @@ public class SettingsDialogTests
 
         game.Tap(Centre(game, "DoneButton"));
         Assert.False(page.IsOpen);
+    }
+
+    [Fact]
+    public void A_click_off_the_page_leaves_it_for_the_settings_and_one_on_it_does_not()
+    {
+        using var game = Settings();
+        var page = OpenControls(game);
+        game.Tap(new Vector2(640, 360));
+        Assert.True(page.IsOpen);
+        // Pressed on the board and let go beside it: a slip, not a click off the page.
+        game.Drag(new Vector2(640, 360), new Vector2(20, 20));
+        Assert.True(page.IsOpen);
+        game.Tap(new Vector2(20, 20));
+        Assert.False(page.IsOpen);
+        Assert.True(game.Find("SettingsDialog").ActiveSelf);
     }
 }
