@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -95,6 +96,11 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private readonly RaylibAudio _audio = new();
     private readonly Dictionary<int, UploadedTexture> _textures = new(128);
+    private readonly Queue<Picture> _pending = new(256);
+    private readonly HashSet<Picture> _queued = new(256);
+
+    /// <summary>Time after a shown frame spent turning queued pictures into textures.</summary>
+    private const long UploadBudgetMs = 4;
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     private int _pad = -1;
 
@@ -123,10 +129,21 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool _screenshotWritten;
     private RenderList? _lastFrame;
 
+    private readonly int _openWidth;
+    private readonly int _openHeight;
+
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        _openWidth = width;
+        _openHeight = height;
+    }
+
     public bool IsHeadless => false;
     public RuntimePlatform Platform => RuntimePlatform.Desktop;
-    public int ScreenWidth => _windowOpen ? RL.GetScreenWidth() : DefaultWidth;
-    public int ScreenHeight => _windowOpen ? RL.GetScreenHeight() : DefaultHeight;
+    public int ScreenWidth => _windowOpen ? RL.GetScreenWidth() : _openWidth;
+    public int ScreenHeight => _windowOpen ? RL.GetScreenHeight() : _openHeight;
     public bool CloseRequested { get; private set; }
     public IAudioDevice Audio => _audio;
 
@@ -139,19 +156,30 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>The OpenGL renderer the window draws with, as its driver names it ("" before the window or where unknown).</summary>
     public string GlRenderer { get; private set; } = "";
 
+    private float _drawnArea;
+
+    /// <summary>Screens' worth of pixels the last frame's pictures covered (texts not counted).</summary>
+    public float DrawnScreens { get; private set; }
+
+    /// <summary>Whether the window draws with multisampled edges: everywhere but on a software renderer.</summary>
+    public bool SmoothEdges { get; private set; }
+
     public void Open(string title)
     {
         if (_windowOpen) return;
         var unavailable = $"{title} needs OpenGL 3.3 and a display; the window could not be opened.";
+        var font = TextFont.PrepareInBackground();
         using var probe = Probe(out var whyNot);
         if (whyNot is not null) throw new BackendUnavailableException(unavailable + " (" + whyNot + ")");
         GlRenderer = probe?.Renderer ?? "";
+        SmoothEdges = !GlRendererKind.IsSoftware(GlRenderer);
 
         try
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-            RL.InitWindow(DefaultWidth, DefaultHeight, title);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            RL.SetConfigFlags(SmoothEdges ? flags | ConfigFlags.Msaa4xHint : flags);
+            RL.InitWindow(_openWidth, _openHeight, title);
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
@@ -165,8 +193,7 @@ public sealed unsafe class RaylibBackend : IBackend
         RL.SetTargetFPS(TargetFps);
         RL.SetWindowMinSize(320, 180);
 
-        var fontPath = FontFinder.Find();
-        _text = new TextRenderer(TextFont.Load(fontPath, out var warning));
+        _text = new TextRenderer(TextFont.Load(font.GetAwaiter().GetResult(), out var warning));
         if (warning is not null) Console.Error.WriteLine("font: " + warning);
 
         if (!_audio.Open()) Console.Error.WriteLine("sound: no playback device; the game runs silently");
@@ -269,31 +296,65 @@ public sealed unsafe class RaylibBackend : IBackend
         input.SetPadAxis(PadAxis.RightTrigger, (RL.GetGamepadAxisMovement(_pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
+    /// <summary>
+    /// Queues the picture; it becomes a texture when a frame first draws it, or else after a shown frame,
+    /// a few at a time, so the first frame waits only for what it shows.
+    /// </summary>
     public void Upload(Picture picture)
     {
-        if (_windowOpen && !_textures.ContainsKey(picture.Handle)) UploadTexture(picture);
+        if (_windowOpen && picture.HasPixels && !_textures.ContainsKey(picture.Handle) && _queued.Add(picture)) _pending.Enqueue(picture);
+    }
+
+    /// <summary>Uploads queued pictures for up to the budget; once the queue is empty, hands freed memory back.</summary>
+    private void UploadPending()
+    {
+        if (_pending.Count == 0) return;
+        var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * UploadBudgetMs / 1000;
+        while (_pending.Count > 0 && Stopwatch.GetTimestamp() < until)
+        {
+            var picture = _pending.Dequeue();
+            _queued.Remove(picture);
+            if (picture.HasPixels && !_textures.ContainsKey(picture.Handle)) UploadTexture(picture);
+        }
+        if (_pending.Count == 0) MemoryReturn.AfterPicturesUploaded();
     }
 
     private Texture2D UploadTexture(Picture picture)
     {
-        Texture2D texture;
-        fixed (byte* pixels = picture.Rgba)
+        Texture2D texture = default;
+        if (!picture.HasPixels)
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
+            // Its pixels went to an earlier window's texture and were let go.
+            Console.Error.WriteLine($"picture: {picture.Name} has no pixels left to upload; it draws blank");
         }
-        if (texture.Id == 0)
-            Console.Error.WriteLine($"picture: {picture.Name} ({picture.Width}x{picture.Height}) could not be made a texture; it draws blank");
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        else
+        {
+            fixed (byte* pixels = picture.Rgba)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = picture.Width,
+                    Height = picture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = RL.LoadTextureFromImage(image);
+            }
+            if (texture.Id == 0)
+            {
+                Console.Error.WriteLine($"picture: {picture.Name} ({picture.Width}x{picture.Height}) could not be made a texture; it draws blank");
+            }
+            else
+            {
+                // Smaller copies only for what is drawn shrunk (world pictures are painted at twice their shown density).
+                if (!picture.ShownAtOwnSize) RL.GenTextureMipmaps(ref texture);
+                RL.SetTextureFilter(texture, picture.ShownAtOwnSize ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+                RL.SetTextureWrap(texture, TextureWrap.Clamp);
+                // The texture holds the pixels now; a second copy would only take memory.
+                picture.ReleasePixels();
+            }
+        }
         picture.Handle = ++s_nextHandle;
         _textures[picture.Handle] = new UploadedTexture { Texture = texture };
         return texture;
@@ -307,13 +368,19 @@ public sealed unsafe class RaylibBackend : IBackend
         return ref CollectionsMarshal.GetValueRefOrNullRef(_textures, picture.Handle);
     }
 
-    private uint TextureOf(Picture? picture) => picture is null ? Rlgl.GetTextureIdDefault() : EntryOf(picture).Texture.Id;
+    private uint TextureOf(Picture? picture)
+    {
+        if (picture is null) return Rlgl.GetTextureIdDefault();
+        var id = EntryOf(picture).Texture.Id;
+        return id == 0 ? Rlgl.GetTextureIdDefault() : id;
+    }
 
     /// <summary>The texture for a world quad, switched to tiling along an axis the first time a quad's UVs leave 0..1 there.</summary>
     private uint TextureOf(in WorldQuad q)
     {
         if (q.Picture is null) return Rlgl.GetTextureIdDefault();
         ref var entry = ref EntryOf(q.Picture);
+        if (entry.Texture.Id == 0) return Rlgl.GetTextureIdDefault();
         if (!entry.RepeatsU && LeavesUnit(q.Uv0.X, q.Uv1.X, q.Uv2.X, q.Uv3.X))
         {
             Rlgl.TextureParameters(entry.Texture.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
@@ -352,12 +419,9 @@ public sealed unsafe class RaylibBackend : IBackend
         // Mirrored sprites wind clockwise; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();
 
+        _drawnArea = 0;
         foreach (ref readonly var q in CollectionsMarshal.AsSpan(frame.Quads))
-        {
-            DrawQuad(TextureOf(q), q.Tint,
-                q.P0 * scale + offset, q.P1 * scale + offset, q.P2 * scale + offset, q.P3 * scale + offset,
-                q.Uv0, q.Uv1, q.Uv2, q.Uv3);
-        }
+            DrawWorldQuad(q, scale, offset, width, height);
 
         var text = _text!;
         foreach (ref readonly var t in CollectionsMarshal.AsSpan(frame.WorldTexts))
@@ -379,7 +443,9 @@ public sealed unsafe class RaylibBackend : IBackend
                 clipped = Clip(clipped, s.ClipX, s.ClipY, s.ClipW, s.ClipH, height);
                 var top = height - s.Y - s.Height;
                 var bottom = height - s.Y;
-                DrawQuad(TextureOf(s.Picture), s.Tint,
+                if (s.X >= width || s.Y >= height || s.X + s.Width <= 0 || s.Y + s.Height <= 0) continue;
+                _drawnArea += s.Width * s.Height;
+                QuadDrawer.Quad(TextureOf(s.Picture), s.Tint,
                     new Vector2(s.X, bottom), new Vector2(s.X + s.Width, bottom),
                     new Vector2(s.X + s.Width, top), new Vector2(s.X, top),
                     new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
@@ -392,6 +458,7 @@ public sealed unsafe class RaylibBackend : IBackend
             }
         }
         if (clipped) RL.EndScissorMode();
+        DrawnScreens = _drawnArea / MathF.Max(1, width * height);
 
         if (_screenshotPath is not null)
         {
@@ -402,6 +469,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         RL.EndDrawing();
         text.EndFrame();
+        UploadPending();
     }
 
     /// <summary>Switches the scissor to an item's clip (pixels, origin bottom left; no width: none).</summary>
@@ -418,24 +486,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private Vector4 _clip;
 
-    /// <summary>Corners in raylib pixels, counter-clockwise on screen from the bottom left, with their UVs.</summary>
-    private static void DrawQuad(uint texture, Rgba tint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
-    {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y);
-        Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y);
-        Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uv2.X, uv2.Y);
-        Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uv3.X, uv3.Y);
-        Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    private void DrawWorldQuad(in WorldQuad q, Vector2 scale, Vector2 offset, int width, int height) =>
+        _drawnArea += QuadDrawer.World(TextureOf(q), q, q.P0 * scale + offset, q.P1 * scale + offset, q.P2 * scale + offset,
+            q.P3 * scale + offset, width, height);
 
     /// <summary>The next <see cref="Present"/> writes its frame to this path before showing it.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;

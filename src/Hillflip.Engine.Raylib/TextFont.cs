@@ -31,27 +31,74 @@ internal sealed unsafe class TextFont
 
     public bool IsBuiltIn => !_owned;
 
+    /// <summary>
+    /// Finds the font and rasterises its glyphs into an atlas image on a worker thread: neither needs the
+    /// window, so it runs while the window opens. <see cref="Load(FontAtlas, out string?)"/> then uploads it.
+    /// </summary>
+    public static Task<FontAtlas> PrepareInBackground() => Task.Run(() => Rasterise(FontFinder.Find()));
+
     /// <summary>Loads the file (null: the built-in font); a file that fails falls back to the built-in font.</summary>
-    public static TextFont Load(string? path, out string? warning)
+    public static TextFont Load(string? path, out string? warning) => Load(Rasterise(path), out warning);
+
+    /// <summary>Makes the prepared atlas a texture (the window must be open); a failed one falls back to the built-in font.</summary>
+    public static TextFont Load(FontAtlas atlas, out string? warning)
     {
         warning = null;
-        if (path is not null)
+        if (atlas.Glyphs != null)
         {
-            var codepoints = Codepoints();
-            var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != RL.GetFontDefault().Texture.Id)
+            var font = new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = atlas.Count,
+                GlyphPadding = FontAtlas.Padding,
+                Glyphs = atlas.Glyphs,
+                Recs = atlas.Recs,
+                Texture = RL.LoadTextureFromImage(atlas.Image),
+            };
+            RL.UnloadImage(atlas.Image);
+            if (font.Texture.Id != 0)
             {
                 RL.GenTextureMipmaps(ref font.Texture);
                 RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new TextFont(font, owned: true, spacingPerPixel: 0f);
             }
-            warning = $"could not load the font {path}; texts use the built-in pixel font";
+            RL.UnloadFontData(font.Glyphs, font.GlyphCount);
+            RL.MemFree(font.Recs);
         }
-        else
-        {
-            warning = "no TrueType font found (fc-match, /usr/share/fonts); texts use the built-in pixel font";
-        }
+        warning = atlas.Path is null
+            ? "no TrueType font found (fc-match, /usr/share/fonts); texts use the built-in pixel font"
+            : $"could not load the font {atlas.Path}; texts use the built-in pixel font";
         return new TextFont(RL.GetFontDefault(), owned: false, spacingPerPixel: 0.1f);
+    }
+
+    /// <summary>The glyphs of a font file at <see cref="BaseSize"/> and their atlas, as raylib's own font loading makes them.</summary>
+    private static FontAtlas Rasterise(string? path)
+    {
+        if (path is null) return new FontAtlas(null);
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new FontAtlas(path);
+        }
+        if (data.Length == 0) return new FontAtlas(path);
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+            glyphs = RL.LoadFontData(file, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return new FontAtlas(path);
+        Rectangle* recs = null;
+        var image = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, FontAtlas.Padding, 0);
+        if (image.Data == null || recs == null)
+        {
+            RL.UnloadFontData(glyphs, codepoints.Length);
+            return new FontAtlas(path);
+        }
+        return new FontAtlas(path) { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Image = image };
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation that typed texts tend to contain.</summary>

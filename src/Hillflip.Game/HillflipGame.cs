@@ -1,6 +1,7 @@
 using Hillflip.Engine;
 using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
+using Hillflip.Game.Content.Sounds;
 
 namespace Hillflip.Game;
 
@@ -8,6 +9,18 @@ namespace Hillflip.Game;
 public static class HillflipGame
 {
     public const string Title = "Hillflip";
+
+    /// <summary>
+    /// Paints the pictures and synthesises the sounds on worker threads, for a start-up that opens the
+    /// window meanwhile; <see cref="Install"/> and the first ride then wait only for what is not done yet.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        PictureLibrary.PaintInBackground();
+        MenuPictures.PaintInBackground();
+        SoundLibrary.PrepareInBackground();
+        Task.Run(() => WindowIcon.Value);
+    }
 
     // Painted once per process; the window system keeps its own copy.
     private static readonly Lazy<Picture> WindowIcon = new(() => IconPainter.Paint(WindowIconSize));
@@ -20,6 +33,8 @@ public static class HillflipGame
         host.Prefs.Check(GamePrefs.Schema);
         PictureLibrary.AddAll(host.Pictures);
         MenuPictures.AddAll(host.Pictures);
+        // A window turns them into textures as it goes, and then lets their pixels go.
+        foreach (var picture in host.Pictures.All) host.Backend.Upload(picture);
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Hillflip.Game;
 
 namespace Hillflip;
 
@@ -29,6 +30,8 @@ public static class Program
             Console.Error.WriteLine("hillflip: " + problem);
             return 2;
         }
+        // Pictures and sounds are made on worker threads while the window and its font open.
+        HillflipGame.PrepareInBackground();
         return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen);
     }
 }

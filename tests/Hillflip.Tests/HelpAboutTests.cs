@@ -125,16 +125,44 @@ public class HelpAboutTests
         }
     }
 
-    [Theory]
-    [InlineData("Rate", GameLinks.StorePage)]
-    [InlineData("Social", GameLinks.SocialPage)]
-    [InlineData("More", GameLinks.MakerStorePage)]
-    public void Link_opens_its_page_and_keeps_the_about_screen_for_the_next_tap(string link, string url)
+    /// <summary>A link button put on the about screen as the screen puts one there for a page that has an address.</summary>
+    private static Vector2 AddLink(TestStage game, string name, string linkType, string url)
+    {
+        var about = game.Find("About");
+        var link = AboutBuilder.Link(game.Host, about, name, MenuPictureNames.IconRate, linkType, "Caption", 0f, url);
+        foreach (var child in about.Transform.Children)
+            if (child.GameObject.Host is null) game.Host.Spawn(child.GameObject);
+        game.Frames(1);
+        return game.CentreOf(link);
+    }
+
+    [Fact]
+    public void The_about_screen_shows_no_link_and_no_address_where_the_game_has_no_real_page()
     {
         using var game = About();
+        game.Frames(2);
+        Assert.Null(GameLinks.For("rate"));
+        Assert.Null(game.Screen("Rate"));
+        Assert.Null(game.Screen("Social"));
+        Assert.Null(game.Screen("More"));
+        foreach (var text in game.Backend.TextsShown)
+        {
+            Assert.DoesNotContain("example", text, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("@", text);
+        }
+    }
+
+    [Theory]
+    [InlineData("rate")]
+    [InlineData("facebook")]
+    [InlineData("more")]
+    public void Link_opens_its_page_and_keeps_the_about_screen_for_the_next_tap(string linkType)
+    {
+        using var game = About();
+        var at = AddLink(game, "Link", linkType, "https://hillflip.test/" + linkType);
         game.Host.Audio.ClearRecord();
-        game.Tap(link);
-        Assert.Equal(new[] { url }, game.Backend.OpenedUrls);
+        game.Tap(at);
+        Assert.Equal(new[] { "https://hillflip.test/" + linkType }, game.Backend.OpenedUrls);
         Assert.NotNull(game.Screen("About"));
         Assert.Equal(1, game.Host.Audio.CountPlayed("click"));
         game.Tap(new Vector2(640, 360));
@@ -142,10 +170,22 @@ public class HelpAboutTests
     }
 
     [Fact]
+    public void A_link_that_cannot_be_opened_says_so_on_screen()
+    {
+        using var game = About();
+        var at = AddLink(game, "Link", "rate", "https://hillflip.test/rate");
+        game.Backend.CanOpenUrls = false;
+        game.Tap(at);
+        Assert.Empty(game.Backend.OpenedUrls);
+        Assert.Contains("Could not open https://hillflip.test/rate", game.Backend.TextsShown);
+        Assert.NotNull(game.Screen("About"));
+    }
+
+    [Fact]
     public void Link_opens_at_the_press_and_a_release_beside_it_leaves_it_spent_for_one_tap()
     {
         using var game = About();
-        var rate = game.CentreOf("Rate");
+        var rate = AddLink(game, "Rate", "rate", "https://hillflip.test/rate");
         game.Backend.PressMouse(rate);
         game.Frames(1);
         Assert.Single(game.Backend.OpenedUrls);

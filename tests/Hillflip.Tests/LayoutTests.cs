@@ -1,5 +1,6 @@
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -21,6 +22,7 @@ public class LayoutTests
         ["exit question"] = (g => g.Host.Instantiate("ExidDialog"), []),
         ["coming-soon dialog"] = (g => Replace(g, "ComingSoon Dialog"), []),
         ["settings"] = (_ => StaticVariables.isSetting = true, []),
+        ["controls page"] = (g => { StaticVariables.isSetting = true; g.Frames(1); g.Find("ControlsDialog").GetComponent<ControlsPage>()!.Open(); }, []),
         ["ride HUD"] = (g => Ride(g), []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
         ["pause dialog"] = (g => { Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
@@ -28,33 +30,39 @@ public class LayoutTests
         ["game over"] = (g => { Ride(g); Result(g, "GameOver"); }, []),
     };
 
-    public static TheoryData<string, int, int, bool> Cases()
+    /// <summary>How the window came to its size: opened at it, resized under the screen, or resized before the screen opened.</summary>
+    public enum Arrival
     {
-        var data = new TheoryData<string, int, int, bool>();
+        Opened,
+        ResizedUnder,
+        ResizedBefore,
+    }
+
+    public static TheoryData<string, int, int, Arrival> Cases()
+    {
+        var data = new TheoryData<string, int, int, Arrival>();
         foreach (var screen in Screens.Keys)
             foreach (var (w, h) in Sizes)
             {
-                data.Add(screen, w, h, false);
-                if (w != 1280 || h != 720) data.Add(screen, w, h, true);
+                data.Add(screen, w, h, Arrival.Opened);
+                if (w == 1280 && h == 720) continue;
+                data.Add(screen, w, h, Arrival.ResizedUnder);
+                data.Add(screen, w, h, Arrival.ResizedBefore);
             }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_piece_stays_in_the_window_and_clear_of_the_others(string screen, int width, int height, bool resized)
+    public void Every_piece_stays_in_the_window_and_clear_of_the_others(string screen, int width, int height, Arrival arrival)
     {
-        using var game = resized ? TestStage.Menus() : TestStage.Menus(width: width, height: height);
+        using var game = arrival == Arrival.Opened ? TestStage.Menus(width: width, height: height) : TestStage.Menus();
+        if (arrival == Arrival.ResizedBefore) Resize(game, width, height);
         Screens[screen].Show(game);
         Settle(game);
-        if (resized)
-        {
-            game.Backend.ScreenWidth = width;
-            game.Backend.ScreenHeight = height;
-            Settle(game);
-        }
+        if (arrival == Arrival.ResizedUnder) Resize(game, width, height);
         var faults = LayoutCheck.Faults(game.Host, Screens[screen].Apart);
-        Assert.True(faults.Count == 0, $"{screen} at {width}x{height}{(resized ? " after a resize" : "")}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{screen} at {width}x{height} ({arrival}):\n" + string.Join("\n", faults));
     }
 
     [Fact]
@@ -91,8 +99,17 @@ public class LayoutTests
     private static void Result(TestStage game, string template)
     {
         game.Host.Destroy(StaticVariables.levelObject);
-        StaticVariables.bounceCounter = 12;
+        // The widest figures a card shows: the last course, and the bonus of the most coins a course can hold.
+        StaticVariables.levelNo = 30;
+        StaticVariables.bounceCounter = CourseData.MaxCoins;
         StaticVariables.dialog = game.Host.Instantiate(template);
+    }
+
+    private static void Resize(TestStage game, int width, int height)
+    {
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        Settle(game);
     }
 
     private static void Settle(TestStage game)

@@ -8,6 +8,7 @@ namespace Hillflip.Riders;
 /// <summary>
 /// Rides a course the way a player does: it only holds the on-screen throttle (or the brake beside
 /// it) and presses the lean and jump keys, judging by where the bike is and by the ground ahead.
+/// With other <see cref="Hands"/> it rides on the keys alone or on a gamepad alone.
 /// </summary>
 public sealed class Autopilot
 {
@@ -56,6 +57,9 @@ public sealed class Autopilot
     }
 
     private enum Pedal { Off, Gas, Brake }
+
+    /// <summary>What it rides with; the on-screen pedals unless told otherwise.</summary>
+    public RiderHands Hands { get; init; } = RiderHands.Pedals;
 
     public bool Finished { get; private set; }
     public bool Crashed { get; private set; }
@@ -174,7 +178,8 @@ public sealed class Autopilot
         while (nextLip < lips.Count && front.Position.X > lips[nextLip] + 0.2f) nextLip++;
         if (nextLip >= lips.Count || !bothWheelsDown) return;
         if (front.Position.X < lips[nextLip] - 0.9f) return;
-        backend.TapKey(Key.Space);
+        if (Hands == RiderHands.Pad) backend.TapPad(PadButton.South);
+        else backend.TapKey(Key.Space);
         Jumps++;
         nextLip++;
     }
@@ -183,9 +188,15 @@ public sealed class Autopilot
     {
         var key = push > deadband ? Key.Right : push < -deadband ? Key.Left : Key.None;
         if (key == leaning) return;
-        if (leaning != Key.None) backend.ReleaseKey(leaning);
-        if (key != Key.None) backend.HoldKey(key);
         leaning = key;
+        if (Hands == RiderHands.Pad)
+        {
+            backend.SetPadAxis(PadAxis.LeftX, key == Key.Right ? 1f : key == Key.Left ? -1f : 0f);
+            return;
+        }
+        if (key != Key.Left) backend.ReleaseKey(Key.Left);
+        if (key != Key.Right) backend.ReleaseKey(Key.Right);
+        if (key != Key.None) backend.HoldKey(key);
     }
 
     /// <summary>The screen throttle takes a fresh press to change pedal, so a change lets go for a frame first.</summary>
@@ -194,11 +205,33 @@ public sealed class Autopilot
         if (pedal == wanted) return;
         if (pedal != Pedal.Off)
         {
-            backend.ReleaseMouse(pedal == Pedal.Gas ? GasPoint : BrakePoint);
+            switch (Hands)
+            {
+                case RiderHands.Keys:
+                    backend.ReleaseKey(pedal == Pedal.Gas ? Key.Up : Key.Down);
+                    break;
+                case RiderHands.Pad:
+                    backend.SetPadAxis(pedal == Pedal.Gas ? PadAxis.RightTrigger : PadAxis.LeftTrigger, 0f);
+                    break;
+                default:
+                    backend.ReleaseMouse(pedal == Pedal.Gas ? GasPoint : BrakePoint);
+                    break;
+            }
             pedal = Pedal.Off;
             return;
         }
-        backend.PressMouse(wanted == Pedal.Gas ? GasPoint : BrakePoint);
+        switch (Hands)
+        {
+            case RiderHands.Keys:
+                backend.HoldKey(wanted == Pedal.Gas ? Key.Up : Key.Down);
+                break;
+            case RiderHands.Pad:
+                backend.SetPadAxis(wanted == Pedal.Gas ? PadAxis.RightTrigger : PadAxis.LeftTrigger, 1f);
+                break;
+            default:
+                backend.PressMouse(wanted == Pedal.Gas ? GasPoint : BrakePoint);
+                break;
+        }
         pedal = wanted;
     }
 

@@ -1,3 +1,4 @@
+using Hillflip.Soak.Player;
 using Hillflip.Soak.Prefs;
 
 namespace Hillflip.Soak;
@@ -20,7 +21,8 @@ public static class Program
             return 0;
         }
 
-        Console.Error.WriteLine("hillflip-soak: --events (the random player) is not built in this build");
-        return 2;
+        var figures = RandomPlayerRun.Run(options.Events!.Value, options.Seed, Console.Error, options.TraceFrom);
+        figures.Print(Console.Out);
+        return figures.Clean ? 0 : 1;
     }
 }

@@ -2,15 +2,19 @@ using System.Globalization;
 
 namespace Hillflip.Soak;
 
-/// <summary>Which soak to run: <c>--prefs-cases N</c> or <c>--events N</c>, each with an optional <c>--seed S</c>.</summary>
-public sealed record SoakOptions(long? PrefsCases, long? Events, int Seed)
+/// <summary>
+/// Which soak to run: <c>--prefs-cases N</c> or <c>--events N</c>, each with an optional <c>--seed S</c>;
+/// the random player can also tell every event from one on (<c>--trace-from E</c>).
+/// </summary>
+public sealed record SoakOptions(long? PrefsCases, long? Events, int Seed, long TraceFrom = 0)
 {
     public const string Usage =
         """
-        Usage: hillflip-soak (--prefs-cases N | --events N) [--seed S]
+        Usage: hillflip-soak (--prefs-cases N | --events N [--trace-from E]) [--seed S]
 
           --prefs-cases N   load N seeded corruptions of a settings file
           --events N        feed N seeded random player events to a headless game
+          --trace-from E    with --events: write every event from event E on to standard error
           --seed S          seed of the run (default 1); the same seed gives the same run
         """;
 
@@ -23,7 +27,7 @@ public sealed record SoakOptions(long? PrefsCases, long? Events, int Seed)
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
-            if (name is not ("--prefs-cases" or "--events" or "--seed"))
+            if (name is not ("--prefs-cases" or "--events" or "--seed" or "--trace-from"))
             {
                 error = $"unknown argument '{name}'";
                 return false;
@@ -60,12 +64,23 @@ public sealed record SoakOptions(long? PrefsCases, long? Events, int Seed)
                 return false;
             }
 
-            options = name == "--events" ? options with { Events = count } : options with { PrefsCases = count };
+            options = name switch
+            {
+                "--events" => options with { Events = count },
+                "--trace-from" => options with { TraceFrom = count },
+                _ => options with { PrefsCases = count },
+            };
         }
 
         if ((options.PrefsCases is null) == (options.Events is null))
         {
             error = "give exactly one of --prefs-cases N and --events N";
+            return false;
+        }
+
+        if (options.TraceFrom > 0 && options.Events is null)
+        {
+            error = "--trace-from goes with --events";
             return false;
         }
 

@@ -213,8 +213,12 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Seconds into its clip that a source's voice has played.</summary>
     public double PositionOf(AudioSource source) => _audio.PositionOf(source.Voice);
 
+    /// <summary>Whether the pretend desktop can open addresses; tests take it away to play a machine without a browser.</summary>
+    public bool CanOpenUrls { get; set; } = true;
+
     public bool OpenUrl(string url)
     {
+        if (!CanOpenUrls) return false;
         _openedUrls.Add(url);
         return true;
     }

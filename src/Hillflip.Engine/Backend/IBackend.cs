@@ -21,7 +21,10 @@ public interface IBackend : IDisposable
     /// <summary>Reads the devices into the frame's input and returns the real seconds since the last frame.</summary>
     float PollInput(InputState input);
 
-    /// <summary>Makes the picture drawable (sets its handle); called once per picture.</summary>
+    /// <summary>
+    /// Offers a picture for upload ahead of its first use; the backend may do it later, and a picture
+    /// drawn before then is made drawable on the spot (its handle is set then).
+    /// </summary>
     void Upload(Picture picture);
 
     /// <summary>Width in pixels of a line of text at a font size in pixels.</summary>

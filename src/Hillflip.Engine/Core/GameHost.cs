@@ -383,7 +383,11 @@ public sealed partial class GameHost : IDisposable
         Renderer.Present();
         FlushDestroyed();
         Time.FrameCount++;
+        FrameEnded?.Invoke(this);
     }
+
+    /// <summary>Raised after every frame, once its destruction is done: the scene as the next frame finds it.</summary>
+    public event Action<GameHost>? FrameEnded;
 
     /// <summary>The window had the keyboard when this frame's input was read.</summary>
     public bool HasFocus { get; private set; } = true;
@@ -621,8 +625,12 @@ public sealed partial class GameHost : IDisposable
 
     internal void LogHookFailure(Behaviour b, string what, Exception e) => LogHookFailure(b, Hook.Routine, e, what);
 
+    /// <summary>Every hook, call or routine that threw, counted each time (the log tells of each one once).</summary>
+    public long HookFailures { get; private set; }
+
     private void LogHookFailure(Behaviour b, Hook hook, Exception e, string? what = null)
     {
+        HookFailures++;
         var bit = 1 << (int)hook;
         if ((b.LoggedHooks & bit) != 0) return;
         b.LoggedHooks |= bit;

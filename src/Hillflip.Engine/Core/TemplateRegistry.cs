@@ -25,5 +25,6 @@ public sealed class TemplateRegistry
 
     public IEnumerable<string> Names => _builders.Keys;
 
-    internal Func<GameHost, GameObject>? Get(string name) => _builders.TryGetValue(name, out var b) ? b : null;
+    /// <summary>The builder registered under a name, or none.</summary>
+    public Func<GameHost, GameObject>? Get(string name) => _builders.TryGetValue(name, out var b) ? b : null;
 }

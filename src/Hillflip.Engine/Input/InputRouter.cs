@@ -19,6 +19,9 @@ public sealed class InputRouter
 
     public const float RepeatInterval = 0.12f;
 
+    // Ranks every control out of line behind every control in line.
+    private const float OutOfLine = 1e6f;
+
     private readonly GameHost _host;
     private readonly List<Entry> _targets = new(128);
     private readonly List<ModalLayer> _modals = new(8);
@@ -123,10 +126,14 @@ public sealed class InputRouter
         // Alt+Enter belongs to the window (fullscreen), not to the focused control.
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         var submit = (input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South);
-        if (direction != NavDirection.None || submit) ShowFocus = true;
+        // The first step of the keys only shows where the focus is; any menu key, the back key too,
+        // says the keys are in use, and from then on the focus shows.
+        var reveal = !ShowFocus && direction != NavDirection.None;
+        if (direction != NavDirection.None || submit || _backPending) ShowFocus = true;
         if (Focused is null && (direction != NavDirection.None || submit || ShowFocus)) Focused = DefaultFocus();
 
-        if (direction != NavDirection.None && Focused is { } f && !f.Navigate(this, direction)) Move(direction);
+        // A control that uses the step itself (a slider, the carousel) does so even on the first one.
+        if (direction != NavDirection.None && Focused is { } f && !f.Navigate(this, direction) && !reveal) Move(direction);
         if (submit && Focused is { } pressed) pressed.Activate(this);
 
         if (TopModal is { } modal && (_backPending || (_pausePending && modal.StartCancels)))
@@ -410,8 +417,9 @@ public sealed class InputRouter
         if (next is not null) Focused = next;
     }
 
-    // The closest control whose centre lies ahead in the direction, sideways distance counting double,
-    // so a grid steps cell by cell and a row of buttons steps along the row.
+    // The closest control whose centre lies ahead in the direction. Controls in line with this one
+    // (overlapping it across the direction) come first, so a row steps along the row and a grid cell
+    // by cell; past those, sideways distance counts double.
     private IRouteTarget? Nearest(Vector4 from, NavDirection direction)
     {
         var c = Centre(from);
@@ -434,7 +442,10 @@ public sealed class InputRouter
             var ahead = Vector2.Dot(d, axis);
             if (ahead <= 1f) continue;
             var side = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
-            var score = ahead + 2f * side;
+            var inLine = axis.X != 0
+                ? r.Y < from.Y + from.W && r.Y + r.W > from.Y
+                : r.X < from.X + from.Z && r.X + r.Z > from.X;
+            var score = inLine ? ahead : OutOfLine + ahead + 2f * side;
             if (score >= bestScore) continue;
             bestScore = score;
             best = t;
@@ -487,9 +498,8 @@ public sealed class InputRouter
     private bool CanFocus(IRouteTarget t)
     {
         if (!t.Focusable || !t.IsActiveAndEnabled || !t.GameObject.IsAlive || !InScope(t.GameObject, TopModal)) return false;
-        if (!t.TryGetRouteRect(_host.ScreenWidth, _host.ScreenHeight, out var r)) return false;
-        // A control still off the screen (sliding in) or gone from it cannot take the focus.
-        return r.X + r.Z > 0 && r.Y + r.W > 0 && r.X < _host.ScreenWidth && r.Y < _host.ScreenHeight;
+        // A control still sliding in may take the focus: the ring comes in with it.
+        return t.TryGetRouteRect(_host.ScreenWidth, _host.ScreenHeight, out _);
     }
 
     // ---- helpers -------------------------------------------------------------------------------

@@ -35,25 +35,21 @@ public static class DialogBuilder
         warning.SetActive(false);
 
         var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
-        PanelKit.Text(settings, "SensitivityLabel", "Tilt steering sensitivity", new Vector2(0.5f, 0.58f), 26, SettingsOrder + 2, Ink);
-        var sliderObj = PanelKit.Placed(host, settings, "ControlSlider", new Vector2(0.449f, 0.47f));
-        var slider = sliderObj.AddComponent<UiSlider>();
-        slider.MinValue = 0;
-        slider.MaxValue = 100;
-        slider.Size = new Vector2(0.62f, 0.07f);
-        slider.Track = host.Pictures.Get("ui_slider_track");
-        slider.Knob = host.Pictures.Get("ui_slider_knob");
-        slider.Order = SettingsOrder + 3;
+        // Three rows of label, slider and percentage, then the sound switch, the Controls page and Save.
+        var slider = SettingRow(host, settings, "Control", "Sensitivity", SensitivityRowY, out var percentText);
         slider.FocusPriority = 1;
         slider.OnValueChanged = _ => controller.sliderValueChange();
-        // The slider and its percentage share the panel's width, both inside its border.
-        var percent = PanelKit.Placed(host, settings, "Percentage", new Vector2(0.68f, 0.47f));
-        var percentText = percent.AddComponent<UiText>();
-        percentText.Size = new Vector2(0.16f, 0.07f);
-        percentText.FontSize = 30;
-        percentText.Color = new Rgba(70, 48, 20);
-        percentText.Order = SettingsOrder + 3;
-        Button(host, settings, "Save", "ui_btn_green", new Vector2(0.5f, 0.33f), SettingsOrder, controller.saveBtnScript);
+        var music = SettingRow(host, settings, "Music", "Music", MusicRowY, out var musicText);
+        settings.AddComponent(new VolumeSlider { slider = music, percentText = musicText, channel = AudioChannel.Music, prefKey = DevicePrefs.MusicVolume });
+        var effects = SettingRow(host, settings, "Effects", "Effects", EffectsRowY, out var effectsText);
+        settings.AddComponent(new VolumeSlider { slider = effects, percentText = effectsText, channel = AudioChannel.Effects, prefKey = DevicePrefs.EffectsVolume });
+
+        var toggle = Button(host, settings, "Sound", "ui_btn_blue", new Vector2(0.5f - ButtonSpacing, ButtonRowY), SettingsOrder, null, width: RowButtonWidth, fontSize: 24);
+        toggle.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
+        toggle.AddComponent(new SoundToggle { button = toggle.GetComponent<UiButton>() });
+        var controlsPage = ControlsPageBuilder.Build(host, root);
+        Button(host, settings, "Controls", "ui_btn_blue", new Vector2(0.5f, ButtonRowY), SettingsOrder, controlsPage.Open, width: RowButtonWidth, fontSize: 24);
+        Button(host, settings, "Save", "ui_btn_green", new Vector2(0.5f + ButtonSpacing, ButtonRowY), SettingsOrder, controller.saveBtnScript, width: RowButtonWidth, fontSize: 24);
         // The back key closes the settings without saving, as it always has from the main menu.
         settings.AddComponent(new ModalLayer { OnBack = static () => StaticVariables.isSetting = false });
         settings.SetActive(false);
@@ -91,15 +87,43 @@ public static class DialogBuilder
 
     private static readonly Rgba Ink = new(70, 48, 20);
 
-    private static GameObject Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action onClick,
-        float width = 0.42f, int focus = 0)
+    private const float SensitivityRowY = 0.615f;
+    private const float MusicRowY = 0.525f;
+    private const float EffectsRowY = 0.435f;
+    private const float ButtonRowY = 0.31f;
+    private const float ButtonSpacing = 0.165f;
+    private const float RowButtonWidth = 0.26f;
+
+    /// <summary>A label on the left, a 0..100 slider, and its whole-number percentage on the right.</summary>
+    private static UiSlider SettingRow(GameHost host, GameObject parent, string name, string label, float y, out UiText percent)
+    {
+        PanelKit.Text(parent, name + "Label", label, new Vector2(0.25f, y), 24, SettingsOrder + 2, Ink, TextAnchor.MiddleLeft);
+        var slider = PanelKit.Placed(host, parent, name + "Slider", new Vector2(0.517f, y)).AddComponent<UiSlider>();
+        slider.MinValue = 0;
+        slider.MaxValue = 100;
+        slider.Size = new Vector2(0.45f, 0.06f);
+        slider.Track = host.Pictures.Get("ui_slider_track");
+        slider.Knob = host.Pictures.Get("ui_slider_knob");
+        slider.Order = SettingsOrder + 3;
+        // The sensitivity row keeps the names the settings have always had.
+        var percentName = name == "Control" ? "Percentage" : name + "Percentage";
+        percent = PanelKit.Placed(host, parent, percentName, new Vector2(0.703f, y)).AddComponent<UiText>();
+        percent.Size = new Vector2(0.14f, 0.07f);
+        percent.FontSize = 28;
+        percent.Color = Ink;
+        percent.Order = SettingsOrder + 3;
+        return slider;
+    }
+
+    private static GameObject Button(GameHost host, GameObject parent, string label, string picture, Vector2 at, int order, Action? onClick,
+        float width = 0.42f, int focus = 0, int fontSize = 30)
     {
         var o = PanelKit.Placed(host, parent, label + "Button", at);
         var b = o.AddComponent<UiButton>();
         b.Normal = host.Pictures.Get(picture);
         b.Pressed = host.Pictures.Get(picture + "_pressed");
         b.Label = label;
-        b.FontSize = 30;
+        b.FontSize = fontSize;
         b.Size = new Vector2(width, width * 160f / 512f);
         b.Order = order + 3;
         b.OnClick = onClick;

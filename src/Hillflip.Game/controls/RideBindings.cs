@@ -155,6 +155,13 @@ public sealed class RideBindings
         return b;
     }
 
+    /// <summary>The stored text with only the entries that read cleanly kept (the rest back to their defaults).</summary>
+    public static string Repair(string text)
+    {
+        var b = FromText(text);
+        return b.IsDefault() ? "" : b.ToText();
+    }
+
     /// <summary>Whether a stored text reads as bindings with no problem at all.</summary>
     public static bool IsValidText(string text)
     {

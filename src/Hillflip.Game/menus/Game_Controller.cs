@@ -47,7 +47,8 @@ public class Game_Controller : Behaviour
 
     public void sliderValueChange()
     {
-        if (settingBar is not null && percentageText is not null) percentageText.Text = settingBar.Value + "%";
+        // The value that Save would keep: the slider's position as a whole number.
+        if (settingBar is not null && percentageText is not null) percentageText.Text = (int)settingBar.Value + "%";
     }
 
     public void saveBtnScript()

@@ -27,9 +27,10 @@ public class HelpDialog_Script : PressableControl
 
     public override void Update()
     {
-        RunInput();
         var router = Runtime.Router;
+        // The pad's other buttons press the card as a tap would, before its own pointer step sees the tap.
         if (value == "" && AnyRideButton(Runtime.Input) && router.InFrontLayer(GameObject)) router.ClickOn(this);
+        RunInput();
         if (!router.TakeBack(this)) return;
         Runtime.Time.TimeScale = 1;
         if (runOnce) return;

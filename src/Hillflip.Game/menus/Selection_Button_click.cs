@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hillflip.Engine;
-using Hillflip.Game.Content;
 
 namespace Hillflip.Game;
 
@@ -11,6 +10,9 @@ namespace Hillflip.Game;
 public class Selection_Button_click : PressableControl
 {
     public string linkType = "";
+
+    /// <summary>The address the control opens, given by the screen that shows it.</summary>
+    public string url = "";
     public Vector3 normal = Vector3.One;
     public Vector3 press = Vector3.One;
 
@@ -36,20 +38,11 @@ public class Selection_Button_click : PressableControl
         Transform.LocalScale = pressed && Hit(position) ? press : normal;
     }
 
-    /// <summary>Opens the page of <see cref="linkType"/>; any other kind opens nothing.</summary>
+    /// <summary>Opens the page of <see cref="linkType"/>; any other kind opens nothing. A page that cannot be opened says so on screen.</summary>
     public void setLink()
     {
-        switch (linkType)
-        {
-            case "rate":
-                Runtime.OpenUrl(GameLinks.StorePage);
-                break;
-            case "facebook":
-                Runtime.OpenUrl(GameLinks.SocialPage);
-                break;
-            case "more":
-                Runtime.OpenUrl(GameLinks.MakerStorePage);
-                break;
-        }
+        if (linkType is not ("rate" or "facebook" or "more")) return;
+        if (url.Length > 0 && Runtime.OpenUrl(url)) return;
+        ScreenNote.Show(url.Length > 0 ? "Could not open " + url : "That page is not available");
     }
 }

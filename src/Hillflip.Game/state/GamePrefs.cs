@@ -24,7 +24,11 @@ public static class GamePrefs
         .Int(Bike, 0, Select_Bike_.BikeCount - 1)
         .Int(Sound, 0, 1)
         .Float(Control, ControlMin, ControlMax)
-        .Text(Level, LevelProgress.Repair);
+        .Text(Level, LevelProgress.Repair)
+        .Float(DevicePrefs.MusicVolume, 0f, 100f)
+        .Float(DevicePrefs.EffectsVolume, 0f, 100f)
+        .Int(DevicePrefs.Fullscreen, 0, 1)
+        .Text(DevicePrefs.Controls, RideBindings.Repair);
 
     public static int BikeIndex => Runtime.Prefs.GetInt(StaticVariables.bikeKey);
 

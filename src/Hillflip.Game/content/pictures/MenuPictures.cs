@@ -15,6 +15,9 @@ public static class MenuPictures
 
     private static readonly Lazy<Picture[]> Drawn = new(DrawAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>Starts painting on worker threads; <see cref="AddAll"/> then waits only for what is left.</summary>
+    public static Task PaintInBackground() => Task.Run(() => Drawn.Value);
+
     public static void AddAll(PictureRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
@@ -65,7 +68,7 @@ public static class MenuPictures
     ];
 
     private static PictureJob Flat(string name, int width, int height, Action<SKCanvas> paint) =>
-        PictureJob.Flat(name, width, height, ScreenDensity, paint);
+        PictureJob.Flat(name, width, height, ScreenDensity, paint) with { OwnSize = true };
 
     private static Picture[] DrawAll()
     {

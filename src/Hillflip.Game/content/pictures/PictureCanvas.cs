@@ -41,7 +41,7 @@ internal sealed class PictureCanvas : IDisposable
         _bitmap.NotifyPixelsChanged();
     }
 
-    public Picture ToPicture(string name, float pixelsPerUnit)
+    public Picture ToPicture(string name, float pixelsPerUnit, bool ownSize = false)
     {
         Canvas.Flush();
         var rgba = new byte[Width * Height * 4];
@@ -57,7 +57,7 @@ internal sealed class PictureCanvas : IDisposable
             handle.Free();
         }
         EdgeBleed.Apply(rgba, Width, Height);
-        return new Picture(name, Width, Height, rgba, pixelsPerUnit);
+        return new Picture(name, Width, Height, rgba, pixelsPerUnit) { ShownAtOwnSize = ownSize };
     }
 
     public void Dispose()

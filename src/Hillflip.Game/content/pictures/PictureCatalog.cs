@@ -25,15 +25,16 @@ internal static class PictureCatalog
         foreach (var (name, aspect) in FocusRingPainter.Shapes)
         {
             var shape = aspect;
-            jobs.Add(PictureJob.Flat(name, (int)(FocusRingPainter.Height * shape), FocusRingPainter.Height, 100f, c => FocusRingPainter.Draw(c, shape)));
+            jobs.Add(PictureJob.Flat(name, (int)(FocusRingPainter.Height * shape), FocusRingPainter.Height, 100f, c => FocusRingPainter.Draw(c, shape)) with { OwnSize = true });
         }
-        jobs.Add(PictureJob.Flat("background", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Summer));
+        // Backdrops, snow and ground are drawn at about their painted size or larger, never much smaller.
+        jobs.Add(PictureJob.Flat("background", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Summer) with { OwnSize = true });
         // The winter backdrop: the summer one is "background".
-        jobs.Add(PictureJob.Flat("bg", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Winter));
-        jobs.Add(PictureJob.Flat("hills_summer", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Summer));
-        jobs.Add(PictureJob.Flat("hills_winter", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Winter));
-        jobs.Add(PictureJob.Flat("snow", SnowPainter.Size, SnowPainter.Size, 100f, SnowPainter.Fine));
-        jobs.Add(PictureJob.Flat("snow1", SnowPainter.Size, SnowPainter.Size, 100f, SnowPainter.Coarse));
+        jobs.Add(PictureJob.Flat("bg", SkyPainter.Width, SkyPainter.Height, 100f, SkyPainter.Winter) with { OwnSize = true });
+        jobs.Add(PictureJob.Flat("hills_summer", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Summer) with { OwnSize = true });
+        jobs.Add(PictureJob.Flat("hills_winter", HillsPainter.Width, HillsPainter.Height, 100f, HillsPainter.Winter) with { OwnSize = true });
+        jobs.Add(PictureJob.Flat("snow", SnowPainter.Size, SnowPainter.Size, 100f, SnowPainter.Fine) with { OwnSize = true });
+        jobs.Add(PictureJob.Flat("snow1", SnowPainter.Size, SnowPainter.Size, 100f, SnowPainter.Coarse) with { OwnSize = true });
         jobs.Add(PictureJob.World("tree", 1.6f, 2.6f, WorldDensity, NaturePainter.Tree));
         jobs.Add(PictureJob.World("bush", 1.2f, 0.7f, WorldDensity, NaturePainter.Bush));
         jobs.Add(PictureJob.World("rock", 1.0f, 0.6f, WorldDensity, NaturePainter.Rock));
@@ -44,12 +45,13 @@ internal static class PictureCatalog
         jobs.Add(PictureJob.World("ramp_arrow", 0.8f, 0.8f, WorldDensity, SignPainter.RampArrow));
         jobs.Add(PictureJob.World("coin", CoinPainter.Size, CoinPainter.Size, WorldDensity, CoinPainter.Draw));
         const float groundDensity = 64f;
-        jobs.Add(PictureJob.Surface("ground_summer", GroundPainter.FillSize, GroundPainter.FillSize, groundDensity, GroundPainter.SummerFill));
-        jobs.Add(PictureJob.Flat("edge_summer", GroundPainter.EdgeWidth, GroundPainter.EdgeHeight, groundDensity, GroundPainter.SummerEdge));
-        jobs.Add(PictureJob.Surface("ground_winter", GroundPainter.FillSize, GroundPainter.FillSize, groundDensity, GroundPainter.WinterFill));
-        jobs.Add(PictureJob.Flat("edge_winter", GroundPainter.EdgeWidth, GroundPainter.EdgeHeight, groundDensity, GroundPainter.WinterEdge));
+        jobs.Add(PictureJob.Surface("ground_summer", GroundPainter.FillSize, GroundPainter.FillSize, groundDensity, GroundPainter.SummerFill) with { OwnSize = true });
+        jobs.Add(PictureJob.Flat("edge_summer", GroundPainter.EdgeWidth, GroundPainter.EdgeHeight, groundDensity, GroundPainter.SummerEdge) with { OwnSize = true });
+        jobs.Add(PictureJob.Surface("ground_winter", GroundPainter.FillSize, GroundPainter.FillSize, groundDensity, GroundPainter.WinterFill) with { OwnSize = true });
+        jobs.Add(PictureJob.Flat("edge_winter", GroundPainter.EdgeWidth, GroundPainter.EdgeHeight, groundDensity, GroundPainter.WinterEdge) with { OwnSize = true });
         const float screenDensity = 100f;
         const int button = ControlPainter.Size;
+        var firstOnScreen = jobs.Count;
         jobs.Add(PictureJob.Flat("btn_pause", button, button, screenDensity, c => ControlPainter.Pause(c, pressed: false)));
         jobs.Add(PictureJob.Flat("btn_pause_pressed", button, button, screenDensity, c => ControlPainter.Pause(c, pressed: true)));
         jobs.Add(PictureJob.Flat("btn_stop", button, button, screenDensity, c => ControlPainter.Stop(c, pressed: false)));
@@ -58,6 +60,7 @@ internal static class PictureCatalog
         jobs.Add(PictureJob.Flat("pedal_brake", button, button, screenDensity, c => ControlPainter.Pedal(c, gas: false)));
         jobs.Add(PictureJob.Flat("spark", ControlPainter.SparkSize, ControlPainter.SparkSize, screenDensity, ControlPainter.Spark));
         AddDialogs(jobs, screenDensity);
+        for (var i = firstOnScreen; i < jobs.Count; i++) jobs[i] = jobs[i] with { OwnSize = true };
         return jobs;
     }
 

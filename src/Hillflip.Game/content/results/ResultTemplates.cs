@@ -24,15 +24,16 @@ public static class ResultTemplates
     private static GameObject BuildLevelComplete(GameHost host)
     {
         var root = Screen(host, "LevelComplete", "Level Complete!");
+        // Labels and figures stand apart far enough for a six-figure bonus, the most coins a course can hold.
         var score = new Update_Level_Score
         {
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.665f), TextAnchor.MiddleCenter, Ink),
-            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.36f, 0.565f), TextAnchor.MiddleLeft, Ink),
-            timeValue = Text(root, "TimeValue", "", new Vector2(0.64f, 0.565f), TextAnchor.MiddleRight, Ink),
-            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.36f, 0.495f), TextAnchor.MiddleLeft, Ink),
-            bonusValue = Text(root, "BonusValue", "", new Vector2(0.64f, 0.495f), TextAnchor.MiddleRight, Ink),
-            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.36f, 0.42f), TextAnchor.MiddleLeft, Gold),
-            totalValue = Text(root, "TotalValue", "", new Vector2(0.64f, 0.42f), TextAnchor.MiddleRight, Gold),
+            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.33f, 0.565f), TextAnchor.MiddleLeft, Ink),
+            timeValue = Text(root, "TimeValue", "", new Vector2(0.67f, 0.565f), TextAnchor.MiddleRight, Ink),
+            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.33f, 0.495f), TextAnchor.MiddleLeft, Ink),
+            bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.495f), TextAnchor.MiddleRight, Ink),
+            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.42f), TextAnchor.MiddleLeft, Gold),
+            totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.42f), TextAnchor.MiddleRight, Gold),
             enableRewad = host.Pictures.Get("trophy_gold"),
             disableReward = host.Pictures.Get("trophy_grey"),
             trofi1 = Trophy(host, root, "Trophy1", 0.42f),

@@ -28,6 +28,12 @@ public static class SoundLibrary
 
     public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Array.ConvertAll(Recipes, r => r.Name));
 
+    /// <summary>Synthesises every sound on a worker thread, so the first ride does not wait for them.</summary>
+    public static Task PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var clip in Clips.Values) _ = clip.Value;
+    });
+
     /// <summary>The clip called <paramref name="name"/>; throws <see cref="KeyNotFoundException"/> for any other name.</summary>
     public static AudioClip Get(string name)
     {

@@ -1,0 +1,30 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace Hillflip.Engine.Raylib;
+
+/// <summary>
+/// Hands memory back to the system once every picture lives in a texture. The painting threads leave
+/// freed pixel buffers in the C allocator's per-thread pools and the pixel arrays in the managed large
+/// object heap; neither shrinks by itself, so a game that no longer needs them would still hold them.
+/// </summary>
+internal static partial class MemoryReturn
+{
+    public static void AfterPicturesUploaded()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not the GNU C library: its allocator keeps what it keeps.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}

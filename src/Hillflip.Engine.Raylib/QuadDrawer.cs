@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hillflip.Engine.Raylib;
+
+/// <summary>
+/// Puts textured quads into raylib's batch. A software renderer pays for every pixel a quad covers, clear
+/// ones included, so quads wholly off the screen are dropped and a large, mostly clear picture (falling
+/// snow, the hills over the sky) is drawn as the runs of cells that hold something.
+/// </summary>
+internal static class QuadDrawer
+{
+    /// <summary>Pictures with no more than this share of filled cells are drawn by their runs.</summary>
+    private const float SparseBelow = 0.8f;
+
+    /// <summary>Only quads covering at least this share of the screen are worth splitting.</summary>
+    private const float LargeShare = 1f / 32f;
+
+    /// <summary>Draws a world quad already mapped to raylib pixels; returns the pixels it covered.</summary>
+    public static float World(uint texture, in WorldQuad q, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, int width, int height)
+    {
+        var minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+        var maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        var minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        var maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        if (maxX <= 0 || minX >= width || maxY <= 0 || minY >= height) return 0;
+
+        var area = Area(p0, p1, p3);
+        var coverage = q.Picture?.Coverage;
+        if (coverage is not null && coverage.Filled <= SparseBelow && area >= width * height * LargeShare
+            && IsTextureRectangle(q) && IsParallelogram(p0, p1, p2, p3))
+        {
+            return Runs(texture, q, coverage, p0, p1, p3, width, height);
+        }
+        Quad(texture, q.Tint, p0, p1, p2, p3, q.Uv0, q.Uv1, q.Uv2, q.Uv3);
+        return OnScreen(area, minX, maxX, minY, maxY, width, height);
+    }
+
+    /// <summary>The part of a quad's area on the screen, taking the quad to fill its bounds evenly.</summary>
+    private static float OnScreen(float area, float minX, float maxX, float minY, float maxY, int width, int height)
+    {
+        var box = (maxX - minX) * (maxY - minY);
+        if (box <= 0) return 0;
+        var seen = (MathF.Min(maxX, width) - MathF.Max(minX, 0)) * (MathF.Min(maxY, height) - MathF.Max(minY, 0));
+        return area * seen / box;
+    }
+
+    /// <summary>Corners in raylib pixels, counter-clockwise on screen from the bottom left, with their UVs.</summary>
+    public static void Quad(uint texture, Rgba tint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Corner(p0, uv0);
+        Corner(p1, uv1);
+        Corner(p2, uv2);
+        Corner(p3, uv3);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The quad's filled cells only, row by row, across every repeat of the picture that the quad's UVs
+    /// span. A point of the quad is p0 + (u - u at p0) * along-u + (v - v at p0) * along-v.
+    /// </summary>
+    private static float Runs(uint texture, in WorldQuad q, PictureCoverage coverage, Vector2 p0, Vector2 p1, Vector2 p3, int width, int height)
+    {
+        float uA = q.Uv0.X, uB = q.Uv1.X, vA = q.Uv0.Y, vB = q.Uv3.Y;
+        var alongU = (p1 - p0) / (uB - uA);
+        var alongV = (p3 - p0) / (vB - vA);
+        float uLo = MathF.Min(uA, uB), uHi = MathF.Max(uA, uB), vLo = MathF.Min(vA, vB), vHi = MathF.Max(vA, vB);
+        float cellU = PictureCoverage.CellSize / (float)coverage.Width, cellV = PictureCoverage.CellSize / (float)coverage.Height;
+        var drawn = 0f;
+
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        for (var kv = (int)MathF.Floor(vLo); kv < vHi; kv++)
+        {
+            for (var row = 0; row < coverage.CellsY; row++)
+            {
+                var runs = coverage.RunCount(row);
+                if (runs == 0) continue;
+                var v0 = MathF.Max(vLo, kv + row * cellV);
+                var v1 = MathF.Min(vHi, kv + MathF.Min(1f, (row + 1) * cellV));
+                if (v1 <= v0) continue;
+                var a = p0 + (uLo - uA) * alongU + (v0 - vA) * alongV;
+                var b = p0 + (uHi - uA) * alongU + (v1 - vA) * alongV;
+                var c = p0 + (uHi - uA) * alongU + (v0 - vA) * alongV;
+                var d = p0 + (uLo - uA) * alongU + (v1 - vA) * alongV;
+                if (Outside(a, b, c, d, width, height)) continue;
+                for (var ku = (int)MathF.Floor(uLo); ku < uHi; ku++)
+                {
+                    for (var r = 0; r < runs; r++)
+                    {
+                        var (from, to) = coverage.Run(row, r);
+                        var u0 = MathF.Max(uLo, ku + from * cellU);
+                        var u1 = MathF.Min(uHi, ku + MathF.Min(1f, to * cellU));
+                        if (u1 <= u0) continue;
+                        var c0 = p0 + (u0 - uA) * alongU + (v0 - vA) * alongV;
+                        var c1 = p0 + (u1 - uA) * alongU + (v0 - vA) * alongV;
+                        var c2 = p0 + (u1 - uA) * alongU + (v1 - vA) * alongV;
+                        var c3 = p0 + (u0 - uA) * alongU + (v1 - vA) * alongV;
+                        if (Outside(c0, c1, c2, c3, width, height)) continue;
+                        Corner(c0, new Vector2(u0, v0));
+                        Corner(c1, new Vector2(u1, v0));
+                        Corner(c2, new Vector2(u1, v1));
+                        Corner(c3, new Vector2(u0, v1));
+                        drawn += OnScreen(Area(c0, c1, c3), MathF.Min(c0.X, c2.X), MathF.Max(c0.X, c2.X),
+                            MathF.Min(c0.Y, c2.Y), MathF.Max(c0.Y, c2.Y), width, height);
+                    }
+                }
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return drawn;
+    }
+
+    private static void Corner(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static bool Outside(Vector2 a, Vector2 b, Vector2 c, Vector2 d, int width, int height) =>
+        MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) <= 0
+        || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) >= width
+        || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) <= 0
+        || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) >= height;
+
+    private static float Area(Vector2 p0, Vector2 p1, Vector2 p3)
+    {
+        var e1 = p1 - p0;
+        var e2 = p3 - p0;
+        return MathF.Abs(e1.X * e2.Y - e1.Y * e2.X);
+    }
+
+    /// <summary>UVs that run along the quad's sides: u changes only along p0-p1, v only along p0-p3.</summary>
+    private static bool IsTextureRectangle(in WorldQuad q) =>
+        q.Uv0.Y == q.Uv1.Y && q.Uv2.Y == q.Uv3.Y && q.Uv0.X == q.Uv3.X && q.Uv1.X == q.Uv2.X
+        && q.Uv0.X != q.Uv1.X && q.Uv0.Y != q.Uv3.Y;
+
+    private static bool IsParallelogram(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        var gap = p1 - p0 - (p2 - p3);
+        return MathF.Abs(gap.X) < 0.5f && MathF.Abs(gap.Y) < 0.5f;
+    }
+}

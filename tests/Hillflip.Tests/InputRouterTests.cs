@@ -1,0 +1,176 @@
+using Hillflip.Engine;
+using Hillflip.Game;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+/// <summary>Who gets a press, a key and a pad button: one decision a frame, by place, draw order and open dialogs.</summary>
+public class InputRouterTests
+{
+    private static void PressKey(TestStage game, Key key)
+    {
+        game.Backend.TapKey(key);
+        game.Frames(2);
+    }
+
+    private static string? FocusedName(TestStage game) => game.Host.Router.Focused?.GameObject.Name;
+
+    [Fact]
+    public void Back_key_and_a_click_on_back_in_one_frame_make_one_main_menu_and_later_rounds_stay_at_one()
+    {
+        using var game = TestStage.Menus();
+        game.Tap("Race");
+        var back = game.CentreOf("Back");
+        // The click's release and the key's release fall in the same frame.
+        game.Backend.PressMouse(back);
+        game.Backend.TapKey(Key.Escape);
+        game.Frames(1);
+        game.Backend.ReleaseMouse(back);
+        game.Frames(1);
+        game.Frames(1);
+        Assert.Equal(1, game.Count<MainMenu_Script>());
+        Assert.Null(game.Screen("LevelSelection"));
+        Assert.Same(game.Screen("MainMenu"), Game_Controller.destoryMenu);
+
+        for (var round = 0; round < 12; round++)
+        {
+            game.Tap("Race");
+            Assert.Equal(0, game.Count<MainMenu_Script>());
+            Assert.Equal(1, game.Count<Level_Back_Script>());
+            game.Back();
+            Assert.Equal(1, game.Count<MainMenu_Script>());
+            Assert.Equal(0, game.Count<Level_Back_Script>());
+        }
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "MainMenu1")]
+    [InlineData("MainMenu1", "MainMenu")]
+    [InlineData("LevelSelection", "LevelSelection")]
+    [InlineData("ExidDialog", "ExidDialog")]
+    [InlineData("BikeSelection", "BikeSelection")]
+    [InlineData("Helpdialog", "Helpdialog")]
+    [InlineData("LevelComplete", "GameOver")]
+    public void A_screen_already_up_is_handed_back_instead_of_made_twice(string first, string second)
+    {
+        using var game = TestStage.Menus();
+        var a = game.Host.Instantiate(first);
+        var b = game.Host.Instantiate(second);
+        Assert.NotNull(a);
+        Assert.Same(a, b);
+        // Once the first is on its way out, the next can be made in the same frame.
+        game.Host.Destroy(a);
+        var c = game.Host.Instantiate(second);
+        Assert.NotSame(a, c);
+        Assert.Equal(second, c!.Name);
+    }
+
+    [Fact]
+    public void Exit_question_takes_the_keys_too_enter_answers_no_and_race_stays_put()
+    {
+        using var game = TestStage.Menus();
+        game.WaitForSlides();
+        game.Back();
+        game.Frames(1);
+        Assert.NotNull(game.Screen("ExidDialog"));
+        Assert.Equal("No", FocusedName(game));
+        PressKey(game, Key.Enter);
+        game.Frames(1);
+        Assert.Null(game.Screen("ExidDialog"));
+        Assert.Null(game.Screen("LevelSelection"));
+        Assert.False(game.Host.QuitRequested);
+        Assert.False(Yes_Script.runOnce);
+        // The focus goes back to where it stood on the menu.
+        Assert.NotEqual("No", FocusedName(game));
+    }
+
+    [Fact]
+    public void Yes_of_the_exit_question_is_reached_with_left_and_enter_quits()
+    {
+        using var game = TestStage.Menus();
+        game.WaitForSlides();
+        game.Back();
+        PressKey(game, Key.Left);
+        Assert.Equal("Yes", FocusedName(game));
+        PressKey(game, Key.Enter);
+        Assert.True(game.Host.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, PadButton.None)]
+    [InlineData(Key.Enter, PadButton.None)]
+    [InlineData(Key.None, PadButton.Start)]
+    [InlineData(Key.None, PadButton.East)]
+    public void A_paused_ride_resumes_on_the_back_key_enter_and_the_pad_without_pausing_again(Key key, PadButton pad)
+    {
+        using var game = TestStage.Ride();
+        game.Frames(5);
+        PressKey(game, Key.Escape);
+        game.Frames(1);
+        Assert.True(StaticVariables.isPause);
+        Assert.True(game.Find("PauseDialog").ActiveSelf);
+        if (key != Key.None) game.Backend.TapKey(key);
+        if (pad != PadButton.None) game.Backend.TapPad(pad);
+        game.Frames(4);
+        Assert.False(StaticVariables.isPause);
+        Assert.False(game.Find("PauseDialog").ActiveSelf);
+        Assert.Equal(1, game.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Leave_warning_over_the_pause_takes_the_back_key_and_answers_no()
+    {
+        using var game = TestStage.Ride();
+        game.Frames(5);
+        PressKey(game, Key.Escape);
+        game.Frames(1);
+        StaticVariables.showWarning = true;
+        game.Frames(1);
+        PressKey(game, Key.Escape);
+        game.Frames(1);
+        Assert.False(StaticVariables.showWarning);
+        Assert.True(StaticVariables.isPause);
+        Assert.True(game.Find("PauseDialog").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_that_opened_a_dialog_finishes_on_its_own_button()
+    {
+        using var game = TestStage.Menus();
+        var exit = game.CentreOf("Exit");
+        game.Press(exit);
+        Assert.NotNull(game.Screen("ExidDialog"));
+        game.Release(exit);
+        // The release re-armed the exit button: once the question is answered it opens a new one.
+        var button = game.Find("Exit").GetComponent<Button_Script>()!;
+        Assert.False(button.PlayOnce);
+        Assert.Same(button.normalImage, game.Find("Exit").GetComponent<ScreenImage>()!.Picture);
+        game.Tap("No");
+        game.Tap("Exit");
+        Assert.NotNull(game.Screen("ExidDialog"));
+    }
+
+    [Fact]
+    public void A_pressed_locked_cell_shakes_its_padlock_and_knocks()
+    {
+        using var game = TestStage.Menus();
+        game.Tap("Race");
+        var cell = game.Find("Level5");
+        var face = cell.GetComponent<ScreenImage>()!;
+        game.Host.Audio.ClearRecord();
+        game.Tap(game.CentreOf(cell));
+        Assert.NotNull(game.Screen("LevelSelection"));
+        Assert.True(cell.GetComponent<Level_Selection_Script>()!.IsShaking);
+        Assert.Equal(1, game.Host.Audio.CountPlayed("locked"));
+        var swings = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            game.Frames(1);
+            swings = MathF.Max(swings, MathF.Abs(face.PixelInset.X));
+        }
+        Assert.True(swings > 2f, "the padlock should visibly move");
+        game.Frames(30);
+        Assert.Equal(default, face.PixelInset);
+        Assert.False(cell.GetComponent<Level_Selection_Script>()!.IsShaking);
+    }
+}

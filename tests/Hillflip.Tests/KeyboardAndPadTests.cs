@@ -1,0 +1,292 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game;
+using Hillflip.Game.Content;
+using Hillflip.Riders;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+/// <summary>Every screen played with the keyboard alone and with a gamepad alone: focus, presses, the back key.</summary>
+public class KeyboardAndPadTests
+{
+    public enum Hands
+    {
+        Keys,
+        Pad,
+    }
+
+    /// <summary>A player's hands on the keyboard or on a pad: never the mouse.</summary>
+    private sealed class Player(TestStage game, Hands hands)
+    {
+        public void Press()
+        {
+            if (hands == Hands.Keys) game.Backend.TapKey(Key.Enter);
+            else game.Backend.TapPad(PadButton.South);
+            game.Frames(2);
+        }
+
+        public void Back()
+        {
+            if (hands == Hands.Keys) game.Backend.TapKey(Key.Escape);
+            else game.Backend.TapPad(PadButton.East);
+            game.Frames(2);
+        }
+
+        public void Step(char direction)
+        {
+            if (hands == Hands.Keys)
+            {
+                game.Backend.TapKey(direction switch { 'U' => Key.Up, 'D' => Key.Down, 'L' => Key.Left, 'R' => Key.Right, _ => Key.Tab });
+            }
+            else
+            {
+                game.Backend.TapPad(direction switch { 'U' => PadButton.DpadUp, 'D' => PadButton.DpadDown, 'L' => PadButton.DpadLeft, _ => PadButton.DpadRight });
+            }
+            game.Frames(2);
+        }
+
+        public void Steps(string path)
+        {
+            foreach (var c in path) Step(c);
+        }
+    }
+
+    private static string? Focused(TestStage game) => game.Host.Router.Focused?.GameObject.Name;
+
+    /// <summary>Opens a screen as a player would reach it, and lets it settle.</summary>
+    private static TestStage Open(string screen)
+    {
+        TestStage game;
+        switch (screen)
+        {
+            case "pause":
+                game = TestStage.Ride();
+                game.Frames(5);
+                game.Back();
+                break;
+            case "result":
+                game = TestStage.Menus();
+                game.Host.Destroy(Game_Controller.destoryMenu);
+                StaticVariables.dialog = game.Host.Instantiate("LevelComplete");
+                break;
+            default:
+                game = TestStage.Menus();
+                game.WaitForSlides();
+                if (screen == "grid") game.Tap("Race");
+                if (screen == "carousel") game.Tap("Bikes");
+                if (screen == "exit") game.Back();
+                if (screen == "settings") game.Tap("Settings");
+                break;
+        }
+        game.Frames(1);
+        game.WaitForSlides();
+        return game;
+    }
+
+    [Theory]
+    [InlineData("menu", "", "Race")]
+    [InlineData("menu", "D", "Bikes")]
+    [InlineData("menu", "DU", "Race")]
+    [InlineData("menu", "DDL", "Settings")]
+    [InlineData("menu", "DDR", "Info")]
+    [InlineData("menu", "DDRR", "Exit")]
+    [InlineData("grid", "", "Level1")]
+    [InlineData("grid", "R", "Level2")]
+    [InlineData("grid", "D", "Level7")]
+    [InlineData("grid", "RRDD", "Level15")]
+    [InlineData("grid", "RDLU", "Level1")]
+    [InlineData("grid", "DDDDD", "Level25")]
+    [InlineData("grid", "U", "Back")]
+    [InlineData("exit", "", "No")]
+    [InlineData("exit", "L", "Yes")]
+    [InlineData("exit", "LR", "No")]
+    [InlineData("pause", "", "ResumeButton")]
+    [InlineData("pause", "D", "ReplayButton")]
+    [InlineData("pause", "DD", "MenuButton")]
+    [InlineData("pause", "DDU", "ReplayButton")]
+    [InlineData("carousel", "", "Select")]
+    [InlineData("carousel", "U", "Home")]
+    [InlineData("settings", "", "ControlSlider")]
+    [InlineData("settings", "D", "SaveButton")]
+    [InlineData("result", "", "Next")]
+    [InlineData("result", "L", "Menu")]
+    [InlineData("result", "LL", "Replay")]
+    public void Arrows_and_the_pad_move_the_focus_in_the_order_the_screen_reads(string screen, string path, string expected)
+    {
+        foreach (var hands in new[] { Hands.Keys, Hands.Pad })
+        {
+            using var game = Open(screen);
+            var player = new Player(game, hands);
+            // The first step only shows where the focus stands.
+            player.Step('U');
+            player.Steps(path);
+            Assert.Equal(expected, Focused(game));
+        }
+    }
+
+    [Fact]
+    public void Tab_and_shift_tab_walk_the_screen_in_reading_order_and_wrap()
+    {
+        using var game = Open("exit");
+        game.Backend.TapKey(Key.Tab);
+        game.Frames(2);
+        var first = Focused(game);
+        game.Backend.TapKey(Key.Tab);
+        game.Frames(2);
+        Assert.NotEqual(first, Focused(game));
+        game.Backend.TapKey(Key.Tab);
+        game.Frames(2);
+        Assert.Equal(first, Focused(game));
+        game.Backend.HoldKey(Key.LeftShift);
+        game.Backend.TapKey(Key.Tab);
+        game.Frames(2);
+        game.Backend.ReleaseKey(Key.LeftShift);
+        Assert.NotEqual(first, Focused(game));
+    }
+
+    [Fact]
+    public void A_held_stick_repeats_after_a_pause_and_a_stick_inside_the_deadzone_does_nothing()
+    {
+        using var game = Open("grid");
+        game.Backend.TapPad(PadButton.DpadUp);
+        game.Frames(2);
+        Assert.Equal("Level1", Focused(game));
+        game.Backend.SetPadAxis(PadAxis.LeftX, 0.3f);
+        game.Frames(60);
+        Assert.Equal("Level1", Focused(game));
+        game.Backend.SetPadAxis(PadAxis.LeftX, 0.9f);
+        game.Frames(1);
+        Assert.Equal("Level2", Focused(game));
+        game.Frames(20);
+        Assert.Equal("Level2", Focused(game));
+        game.Frames(6);
+        Assert.Equal("Level3", Focused(game));
+        // Held on, it runs to the end of the row and stops there.
+        game.Frames(40);
+        Assert.Equal("Level6", Focused(game));
+        game.Backend.SetPadAxis(PadAxis.LeftX, 0f);
+        game.Frames(30);
+        Assert.Equal("Level6", Focused(game));
+    }
+
+    [Theory]
+    [InlineData(Hands.Keys)]
+    [InlineData(Hands.Pad)]
+    public void Carousel_steps_with_left_and_right_and_selects_with_a_press(Hands hands)
+    {
+        using var game = Open("carousel");
+        var player = new Player(game, hands);
+        player.Step('R');
+        player.Step('R');
+        Assert.Equal(2, Select_Bike_.currentIndex);
+        player.Step('L');
+        Assert.Equal(1, Select_Bike_.currentIndex);
+        Assert.Equal("Select", Focused(game));
+        player.Press();
+        game.Frames(1);
+        Assert.Null(game.Screen("BikeSelection"));
+        Assert.Equal(1, game.Host.Prefs.GetInt("bike"));
+        Assert.Equal(1, game.Count<MainMenu_Script>());
+    }
+
+    [Fact]
+    public void Settings_slider_steps_with_left_and_right_and_the_back_key_closes_without_saving()
+    {
+        using var game = Open("settings");
+        var slider = game.Find("ControlSlider").GetComponent<UiSlider>()!;
+        var before = slider.Value;
+        game.Backend.TapKey(Key.Right);
+        game.Frames(2);
+        Assert.Equal(before + 5, slider.Value);
+        Assert.Equal("ControlSlider", Focused(game));
+        Assert.Contains((before + 5) + "%", game.Find("Percentage").GetComponent<UiText>()!.Text);
+        game.Back();
+        Assert.False(StaticVariables.isSetting);
+        Assert.Equal(GamePrefs.ControlDefault, game.Host.Prefs.GetFloat(GamePrefs.Control, GamePrefs.ControlDefault));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, PadButton.None)]
+    [InlineData(Key.Space, PadButton.None)]
+    [InlineData(Key.Up, PadButton.None)]
+    [InlineData(Key.None, PadButton.South)]
+    [InlineData(Key.None, PadButton.West)]
+    [InlineData(Key.None, PadButton.Start)]
+    public void Help_card_starts_the_ride_on_enter_space_up_or_a_pad_button(Key key, PadButton pad)
+    {
+        using var game = Open("grid");
+        game.Tap("Level1");
+        Assert.NotNull(game.Screen("Helpdialog"));
+        if (key != Key.None) game.Backend.TapKey(key);
+        else game.Backend.TapPad(pad);
+        game.Frames(2);
+        Assert.Null(game.Screen("Helpdialog"));
+        Assert.Equal("Level1", StaticVariables.levelObject?.Name);
+        Assert.Equal(0, game.Count<MainMenu_Script>());
+    }
+
+    [Fact]
+    public void Focus_ring_shows_around_the_focused_control_only_once_a_key_is_used()
+    {
+        using var game = Open("menu");
+        var ring = game.Find("FocusRing").GetComponent<ScreenImage>()!;
+        Assert.False(ring.Visible);
+        // The first key shows the ring on the menu's first button; the next moves it.
+        game.Backend.TapKey(Key.Down);
+        game.Frames(2);
+        Assert.True(ring.Visible);
+        Assert.Equal("Race", Focused(game));
+        game.Backend.TapKey(Key.Down);
+        game.Frames(2);
+        var r = ring.PixelRect(game.Backend.ScreenWidth, game.Backend.ScreenHeight);
+        var bikes = game.Find("Bikes").GetComponent<ScreenElement>()!.PixelRect(game.Backend.ScreenWidth, game.Backend.ScreenHeight);
+        Assert.True(r.X < bikes.X && r.Y < bikes.Y && r.X + r.Z > bikes.X + bikes.Z && r.Y + r.W > bikes.Y + bikes.W, "the ring goes round the button");
+        Assert.True(ring.Order > game.Find("Bikes").GetComponent<ScreenElement>()!.Order);
+        // The mouse moved off every control hides it again; over one, it moves there.
+        game.Backend.MoveMouse(new Vector2(5, 360));
+        game.Frames(1);
+        Assert.False(ring.Visible);
+        game.Backend.MoveMouse(game.CentreOf("Exit"));
+        game.Frames(1);
+        Assert.True(ring.Visible);
+        Assert.Equal("Exit", Focused(game));
+    }
+
+    [Theory]
+    [InlineData(Hands.Keys)]
+    [InlineData(Hands.Pad)]
+    public void From_a_fresh_store_to_the_finish_of_course_one_and_on_to_course_two_without_a_mouse(Hands hands)
+    {
+        var prefs = PreferenceStore.InMemory();
+        using var game = TestStage.Menus(prefs);
+        var player = new Player(game, hands);
+        game.WaitForSlides();
+
+        player.Press();
+        Assert.NotNull(game.Screen("LevelSelection"));
+        game.WaitForSlides();
+        Assert.Equal("Level1", Focused(game));
+
+        player.Press();
+        Assert.NotNull(game.Screen("Helpdialog"));
+        player.Press();
+        Assert.Null(game.Screen("Helpdialog"));
+        Assert.Equal("Level1", StaticVariables.levelObject?.Name);
+        Assert.Equal(0, game.Count<MainMenu_Script>());
+
+        var pilot = new Autopilot(game.Backend, game.Host, CourseCatalog.Get(1)) { Hands = hands == Hands.Keys ? RiderHands.Keys : RiderHands.Pad };
+        Assert.True(pilot.Ride(60), "the ride should reach the finish");
+        game.RunUntil(() => game.Screen("LevelComplete") is not null, 240);
+        game.WaitForSlides();
+        Assert.Equal("Next", Focused(game));
+        Assert.Equal("1,2", prefs.GetString("Level"));
+
+        player.Press();
+        game.RunUntil(() => StaticVariables.levelObject?.Name == "Level2", 240);
+        Assert.Equal(2, StaticVariables.levelNo);
+        Assert.Null(game.Screen("LevelComplete"));
+        // Nothing of this walk came from a mouse or a finger.
+        Assert.Equal(Vector2.Zero, game.Backend.MousePosition);
+    }
+}

@@ -1,0 +1,128 @@
+using Hillflip.Engine;
+using Hillflip.Engine.Raylib;
+using Hillflip.Game.Content.Pictures;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+/// <summary>What the window may leave out when it draws a picture, and what it may drop from memory.</summary>
+public class PictureCoverageTests
+{
+    private const int Cell = PictureCoverage.CellSize;
+
+    private static byte[] Clear(int width, int height) => new byte[width * height * 4];
+
+    private static void Dot(byte[] rgba, int width, int x, int y, byte alpha = 255) => rgba[(y * width + x) * 4 + 3] = alpha;
+
+    private static List<(int Row, int From, int To)> Runs(PictureCoverage c)
+    {
+        var runs = new List<(int, int, int)>();
+        for (var row = 0; row < c.CellsY; row++)
+            for (var i = 0; i < c.RunCount(row); i++)
+            {
+                var (from, to) = c.Run(row, i);
+                runs.Add((row, from, to));
+            }
+        return runs;
+    }
+
+    [Fact]
+    public void A_clear_picture_has_no_runs_and_an_opaque_one_one_run_a_row()
+    {
+        var clear = PictureCoverage.Measure(Clear(4 * Cell, 3 * Cell), 4 * Cell, 3 * Cell);
+        Assert.Equal(0f, clear.Filled);
+        Assert.Empty(Runs(clear));
+
+        var solid = Clear(4 * Cell, 3 * Cell);
+        for (var i = 3; i < solid.Length; i += 4) solid[i] = 1;
+        var full = PictureCoverage.Measure(solid, 4 * Cell, 3 * Cell);
+        Assert.Equal(1f, full.Filled);
+        Assert.Equal(new[] { (0, 0, 4), (1, 0, 4), (2, 0, 4) }, Runs(full));
+    }
+
+    [Theory]
+    // Well inside a cell: that cell alone.
+    [InlineData(Cell + Cell / 2, Cell + Cell / 2, new[] { 1, 1, 2 })]
+    // On a cell's last column: the cell to its right blends it in too.
+    [InlineData(2 * Cell - 1, Cell + Cell / 2, new[] { 1, 1, 3 })]
+    // In the top-left corner: the picture wraps, so the far column and row see it as well.
+    [InlineData(0, 0, new[] { 0, 0, 1, 0, 3, 4, 3, 0, 1, 3, 3, 4 })]
+    public void A_visible_pixel_fills_its_cell_and_the_neighbours_that_blend_it(int x, int y, int[] expected)
+    {
+        const int width = 4 * Cell, height = 4 * Cell;
+        var rgba = Clear(width, height);
+        Dot(rgba, width, x, y, alpha: 1);
+        var runs = Runs(PictureCoverage.Measure(rgba, width, height));
+        var flat = new List<int>();
+        foreach (var (row, from, to) in runs) flat.AddRange(new[] { row, from, to });
+        Assert.Equal(expected, flat);
+    }
+
+    [Fact]
+    public void A_buffer_that_does_not_match_the_size_is_refused() =>
+        Assert.Throws<ArgumentException>(() => PictureCoverage.Measure(new byte[15], 2, 2));
+
+    [Fact]
+    public void Released_pixels_are_gone_and_the_coverage_stays()
+    {
+        var rgba = Clear(Cell, Cell);
+        Dot(rgba, Cell, 3, 3);
+        var picture = new Picture("dot", Cell, Cell, rgba);
+        picture.MeasureCoverage();
+        picture.ReleasePixels();
+        Assert.False(picture.HasPixels);
+        Assert.Empty(picture.Rgba);
+        Assert.Equal(1f, picture.Coverage!.Filled);
+    }
+
+    [Fact]
+    public void The_falling_snow_is_mostly_clear_and_the_sky_solid()
+    {
+        var pictures = new PictureRegistry();
+        PictureLibrary.AddAll(pictures);
+        foreach (var picture in pictures.All) Assert.NotNull(picture.Coverage);
+        Assert.True(pictures.Get("snow")!.Coverage!.Filled < 0.4f, $"fine snow fills {pictures.Get("snow")!.Coverage!.Filled:P0}");
+        Assert.True(pictures.Get("snow1")!.Coverage!.Filled < 0.3f, $"coarse snow fills {pictures.Get("snow1")!.Coverage!.Filled:P0}");
+        Assert.Equal(1f, pictures.Get("background")!.Coverage!.Filled);
+    }
+
+    [Theory]
+    // Screen pictures and the backdrops are never drawn much smaller than painted; world pictures are painted at twice their shown size.
+    [InlineData("btn_pause", true)]
+    [InlineData("ui_btn_green", true)]
+    [InlineData("background", true)]
+    [InlineData("snow", true)]
+    [InlineData("ground_winter", true)]
+    [InlineData("nb0", false)]
+    [InlineData("wheel3", false)]
+    [InlineData("coin", false)]
+    [InlineData("tree", false)]
+    public void Only_pictures_drawn_shrunk_get_smaller_copies(string name, bool ownSize)
+    {
+        var pictures = new PictureRegistry();
+        PictureLibrary.AddAll(pictures);
+        MenuPictures.AddAll(pictures);
+        Assert.Equal(ownSize, pictures.Get(name)!.ShownAtOwnSize);
+    }
+
+    [Fact]
+    public void Menu_pictures_are_all_shown_at_their_own_size()
+    {
+        var pictures = new PictureRegistry();
+        MenuPictures.AddAll(pictures);
+        Assert.All(pictures.All, p => Assert.True(p.ShownAtOwnSize, p.Name));
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
+    [InlineData("NVIDIA GeForce GTX 1060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Multisampling_is_left_off_only_on_software_renderers(string? renderer, bool software) =>
+        Assert.Equal(software, GlRendererKind.IsSoftware(renderer));
+}
