@@ -41,7 +41,7 @@ public static class BikeProfiles
         new()
         {
             Name = "Sunny Trials",
-            MotorSpeed = 720,
+            MotorSpeed = 760,
             DriveTorque = 17,
             ChassisDensity = 1.6f,
             EngineDensity = 7f,
