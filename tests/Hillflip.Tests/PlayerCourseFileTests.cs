@@ -49,6 +49,8 @@ public sealed class PlayerCourseFileTests : IDisposable
         Assert.True(listed.IsBroken, what);
         Assert.Equal(message, listed.Fault);
         Assert.Equal(file, listed.File);
+        var line = message.IndexOf(", line ", StringComparison.Ordinal);
+        Assert.Equal(line < 0 ? 0 : int.Parse(message[(line + 7)..message.IndexOf(':')], System.Globalization.CultureInfo.InvariantCulture), listed.FaultLine);
     }
 
     [Fact]

@@ -58,6 +58,12 @@ public sealed class CourseData
     /// <summary>The smoothed ground line that is ridden and drawn, made once from the control points (see <see cref="Reshaped"/>).</summary>
     public Vector2[] Line => _line ??= GroundShape.Smooth(Ground, RideTuning.GroundSampleSpacing);
 
+    /// <summary>A parse error's <see cref="Exception.Data"/> holds its line number under this key.</summary>
+    public const string LineKey = "line";
+
+    /// <summary>The line a parse error names, counting from 1; 0 when it is about the file as a whole.</summary>
+    public static int LineOf(FormatException e) => e.Data[LineKey] is int line ? line : 0;
+
     /// <summary>Forgets the smoothed line after the ground points have changed, so the next use makes it anew.</summary>
     public void Reshaped() => _line = null;
 
@@ -97,7 +103,9 @@ public sealed class CourseData
             }
             catch (FormatException e)
             {
-                throw new CourseFileException($"{source}, line {lineNo}: {e.Message}", lineNo, e);
+                var fault = new FormatException($"{source}, line {lineNo}: {e.Message}", e);
+                fault.Data[LineKey] = lineNo;
+                throw fault;
             }
         }
         course.Check(source, seen);

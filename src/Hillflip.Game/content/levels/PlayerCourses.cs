@@ -62,13 +62,9 @@ public static class PlayerCourses
             var course = CourseData.Read(file, System.IO.Path.GetFileNameWithoutExtension(file), stream);
             return Checked(file, path, course);
         }
-        catch (CourseFileException e)
-        {
-            return Broken(file, path, e.Message, e.Line);
-        }
         catch (FormatException e)
         {
-            return Broken(file, path, e.Message, 0);
+            return Broken(file, path, e.Message, CourseData.LineOf(e));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -83,13 +79,9 @@ public static class PlayerCourses
         {
             return Checked(file, file, CourseData.Parse(file, System.IO.Path.GetFileNameWithoutExtension(file), text));
         }
-        catch (CourseFileException e)
-        {
-            return Broken(file, file, e.Message, e.Line);
-        }
         catch (FormatException e)
         {
-            return Broken(file, file, e.Message, 0);
+            return Broken(file, file, e.Message, CourseData.LineOf(e));
         }
     }
 
