@@ -34,6 +34,7 @@ public static class ResultTemplates
             bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.495f), TextAnchor.MiddleRight, Ink),
             totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.42f), TextAnchor.MiddleLeft, Gold),
             totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.42f), TextAnchor.MiddleRight, Gold),
+            recordText = PanelKit.Text(root, "RecordText", "", new Vector2(0.5f, 0.615f), 24, Order + 3, Gold),
             enableRewad = host.Pictures.Get("trophy_gold"),
             disableReward = host.Pictures.Get("trophy_grey"),
             trofi1 = Trophy(host, root, "Trophy1", 0.42f),
