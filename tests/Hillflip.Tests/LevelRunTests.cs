@@ -9,7 +9,7 @@ namespace Hillflip.Tests;
 public class LevelRunTests
 {
     [Theory]
-    [InlineData("", "2", ",2")]
+    [InlineData("", "2", "1,2")]
     [InlineData("1", "2", "1,2")]
     [InlineData("1,2", "2", "1,2")]
     [InlineData("1,2,3", "2", "1,2,3")]
