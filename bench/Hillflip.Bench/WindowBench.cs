@@ -128,6 +128,7 @@ internal static class WindowBench
             Console.WriteLine(Line("cpu_ms_per_frame", frames > 0 ? cpu / frames : 0, "0.00"));
             Console.WriteLine(Line("rss_mb", ResidentMegabytes("VmHWM:"), "0.0"));
             Console.WriteLine(Line("rss_end_mb", ResidentMegabytes("VmRSS:"), "0.0"));
+            Console.WriteLine(Line("gc_pause_total_ms", GC.GetTotalPauseDuration().TotalMilliseconds, "0.0"));
             Console.WriteLine(Line("managed_heap_mb", GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, "0.0"));
             Console.WriteLine(Line("screens_drawn_per_frame", frames > 0 ? screens / frames : 0, "0.00"));
             Console.WriteLine(Line("start_to_first_frame_ms", startToFirstFrame, "0"));

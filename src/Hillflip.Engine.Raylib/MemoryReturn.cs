@@ -10,6 +10,16 @@ namespace Hillflip.Engine.Raylib;
 /// </summary>
 internal static partial class MemoryReturn
 {
+    /// <summary>
+    /// Collects the pixel arrays just let go, so they do not stay beside their textures until the last
+    /// upload (a freed array's space is handed back only when the heap is compacted).
+    /// </summary>
+    public static void AfterSomePicturesUploaded()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     public static void AfterPicturesUploaded()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

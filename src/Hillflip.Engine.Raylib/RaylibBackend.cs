@@ -101,6 +101,11 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>Time after a shown frame spent turning queued pictures into textures.</summary>
     private const long UploadBudgetMs = 4;
+
+    /// <summary>Pixels let go between collections while uploading: a few pauses, not one a frame.</summary>
+    private const long CollectAfterBytes = 8 << 20;
+
+    private long _releasedSinceCollect;
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     private int _pad = -1;
 
@@ -316,7 +321,16 @@ public sealed unsafe class RaylibBackend : IBackend
             _queued.Remove(picture);
             if (picture.HasPixels && !_textures.ContainsKey(picture.Handle)) UploadTexture(picture);
         }
-        if (_pending.Count == 0) MemoryReturn.AfterPicturesUploaded();
+        if (_pending.Count == 0)
+        {
+            MemoryReturn.AfterPicturesUploaded();
+            _releasedSinceCollect = 0;
+        }
+        else if (_releasedSinceCollect >= CollectAfterBytes)
+        {
+            MemoryReturn.AfterSomePicturesUploaded();
+            _releasedSinceCollect = 0;
+        }
     }
 
     private Texture2D UploadTexture(Picture picture)
@@ -329,18 +343,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         else
         {
-            fixed (byte* pixels = picture.Rgba)
-            {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = picture.Width,
-                    Height = picture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                texture = RL.LoadTextureFromImage(image);
-            }
+            texture = LoadTexture(picture);
             if (texture.Id == 0)
             {
                 Console.Error.WriteLine($"picture: {picture.Name} ({picture.Width}x{picture.Height}) could not be made a texture; it draws blank");
@@ -348,10 +351,11 @@ public sealed unsafe class RaylibBackend : IBackend
             else
             {
                 // Smaller copies only for what is drawn shrunk (world pictures are painted at twice their shown density).
-                if (!picture.ShownAtOwnSize) RL.GenTextureMipmaps(ref texture);
+                if (!picture.ShownAtOwnSize && texture.Mipmaps == 1) RL.GenTextureMipmaps(ref texture);
                 RL.SetTextureFilter(texture, picture.ShownAtOwnSize ? TextureFilter.Bilinear : TextureFilter.Trilinear);
                 RL.SetTextureWrap(texture, TextureWrap.Clamp);
                 // The texture holds the pixels now; a second copy would only take memory.
+                _releasedSinceCollect += picture.Rgba.Length + (picture.Mipmaps?.Length ?? 0);
                 picture.ReleasePixels();
             }
         }
@@ -359,6 +363,39 @@ public sealed unsafe class RaylibBackend : IBackend
         _textures[picture.Handle] = new UploadedTexture { Texture = texture };
         return texture;
     }
+
+    /// <summary>The picture as a texture, with its ready-made smaller copies when it has them.</summary>
+    private static Texture2D LoadTexture(Picture picture)
+    {
+        var size = picture.Rgba.Length;
+        var mipmaps = picture.Mipmaps;
+        if (mipmaps is null)
+        {
+            fixed (byte* pixels = picture.Rgba)
+                return RL.LoadTextureFromImage(ImageOf(picture, pixels, 1));
+        }
+        // raylib takes every level from one block, the picture first.
+        var block = (byte*)NativeMemory.Alloc((nuint)(size + mipmaps.Length));
+        try
+        {
+            picture.Rgba.CopyTo(new Span<byte>(block, size));
+            mipmaps.CopyTo(new Span<byte>(block + size, mipmaps.Length));
+            return RL.LoadTextureFromImage(ImageOf(picture, block, picture.MipmapLevels));
+        }
+        finally
+        {
+            NativeMemory.Free(block);
+        }
+    }
+
+    private static Image ImageOf(Picture picture, byte* data, int levels) => new()
+    {
+        Data = data,
+        Width = picture.Width,
+        Height = picture.Height,
+        Mipmaps = levels,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private ref UploadedTexture EntryOf(Picture picture)
     {

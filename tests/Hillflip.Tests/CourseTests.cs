@@ -225,14 +225,8 @@ public class CourseTests
         output.WriteLine($"course {level}: autopilot {pilot.Seconds:F2} s against a par of {course.Par} s, {pilot.Jumps} jumps, {pilot.Retries} retries");
         Assert.True(pilot.Seconds <= course.Par, $"the autopilot took {pilot.Seconds:F2} s against a par of {course.Par} s");
 
-        foreach (var coin in course.Coins)
-            Assert.True(Nearest(pilot.Path, coin) < 1.2f, $"the coin at {coin} is out of the bike's reach");
-    }
-
-    private static float Nearest(List<Vector2> path, Vector2 point)
-    {
-        var best = float.MaxValue;
-        foreach (var p in path) best = MathF.Min(best, Vector2.Distance(p, point));
-        return best;
+        var left = game.Find("Coins").Transform;
+        for (var i = 0; i < left.ChildCount; i++)
+            Assert.Fail($"the coin at {left.GetChild(i).Position} is never taken");
     }
 }

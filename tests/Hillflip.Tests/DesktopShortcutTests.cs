@@ -146,7 +146,7 @@ public class DesktopShortcutTests
             var path = Assert.Single(game.Backend.ScreenshotRequests);
             Assert.Equal(folder, Path.GetDirectoryName(path));
             Assert.Matches(@"^hillflip-\d{4}-\d\d-\d\d-\d{6}\.png$", Path.GetFileName(path));
-            Assert.True(Directory.Exists(folder));
+            Assert.False(Directory.Exists(folder), "a run without a window leaves the disk alone");
             // The headless backend has no picture to write, so the player is told it failed.
             Assert.Contains("Could not save a screenshot", game.Backend.TextsShown);
             game.Frames((int)(ScreenNote.ShowSeconds * 60) + 5);

@@ -21,6 +21,9 @@ public sealed class GamePrefsTests
         { GamePrefs.Sound, -1 },
         { GamePrefs.Level, "a,b" },
         { GamePrefs.Level, 3 },
+        { DevicePrefs.MusicVolume, float.NaN },
+        { DevicePrefs.EffectsVolume, 101f },
+        { DevicePrefs.Fullscreen, 2 },
     };
 
     [Theory]

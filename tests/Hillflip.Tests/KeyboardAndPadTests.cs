@@ -108,7 +108,11 @@ public class KeyboardAndPadTests
     [InlineData("carousel", "", "Select")]
     [InlineData("carousel", "U", "Home")]
     [InlineData("settings", "", "ControlSlider")]
-    [InlineData("settings", "D", "SaveButton")]
+    [InlineData("settings", "D", "MusicSlider")]
+    [InlineData("settings", "DD", "EffectsSlider")]
+    [InlineData("settings", "DDD", "SoundButton")]
+    [InlineData("settings", "DDDR", "ControlsButton")]
+    [InlineData("settings", "DDDRR", "SaveButton")]
     [InlineData("result", "", "Next")]
     [InlineData("result", "L", "Menu")]
     [InlineData("result", "LL", "Replay")]
@@ -288,5 +292,23 @@ public class KeyboardAndPadTests
         Assert.Null(game.Screen("LevelComplete"));
         // Nothing of this walk came from a mouse or a finger.
         Assert.Equal(Vector2.Zero, game.Backend.MousePosition);
+    }
+
+    [Theory]
+    [InlineData("About", Hands.Keys)]
+    [InlineData("About", Hands.Pad)]
+    [InlineData("ComingSoon Dialog", Hands.Keys)]
+    [InlineData("ComingSoon Dialog", Hands.Pad)]
+    public void Screens_with_one_way_out_are_left_with_a_press(string screen, Hands hands)
+    {
+        using var game = TestStage.Menus();
+        game.Host.Destroy(Game_Controller.destoryMenu);
+        game.Host.Instantiate(screen);
+        game.Frames(1);
+        game.WaitForSlides();
+        new Player(game, hands).Press();
+        game.Frames(1);
+        Assert.Null(game.Screen(screen));
+        Assert.Equal(1, game.Count<MainMenu_Script>());
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.Versioning;
 using Hillflip;
@@ -123,37 +122,12 @@ public sealed class LaunchOptionsTests : IDisposable
         File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
         var path = relative == "" ? _folder : Path.Combine(_folder, relative);
 
-        var (status, stderr) = RunGame("--headless", "--frames", "1", "--prefs", path);
+        var (status, stderr) = UnprivilegedGame.Run("--headless", "--frames", "1", "--prefs", path);
 
         Assert.Equal(2, status);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("hillflip: --prefs: ", line);
         if (relative.StartsWith("locked", StringComparison.Ordinal)) Assert.Contains($"cannot write in the folder '{locked}'", line);
         Assert.False(File.Exists(Path.Combine(locked, "prefs.txt")));
-    }
-
-    private static (int Status, string Stderr) RunGame(params string[] args)
-    {
-        var game = typeof(LaunchOptions).Assembly.Location;
-        var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true };
-        if (Environment.IsPrivilegedProcess)
-        {
-            start.FileName = "setpriv";
-            foreach (var a in (string[])["--reuid=65534", "--regid=65534", "--clear-groups", "--", "dotnet"]) start.ArgumentList.Add(a);
-        }
-        else
-        {
-            start.FileName = "dotnet";
-        }
-
-        start.ArgumentList.Add(game);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["HOME"] = Path.GetTempPath();
-        start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the game did not exit");
-        return (process.ExitCode, stderr.Result);
     }
 }

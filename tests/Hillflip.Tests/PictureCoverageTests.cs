@@ -76,11 +76,35 @@ public class PictureCoverageTests
     }
 
     [Fact]
+    public void Smaller_copies_halve_down_to_one_pixel_and_average_each_block()
+    {
+        // 5 x 2: halving leaves the odd fifth column out, as a box filter does; levels 2x1 and 1x1 follow.
+        var rgba = new byte[5 * 2 * 4];
+        for (var i = 0; i < 10; i++) rgba[i * 4] = (byte)(i * 20);
+        var picture = new Picture("steps", 5, 2, rgba);
+        picture.BuildMipmaps();
+        Assert.Equal(3, picture.MipmapLevels);
+        var chain = picture.Mipmaps!;
+        Assert.Equal((2 * 1 + 1 * 1) * 4, chain.Length);
+        // Level 1: the blocks of columns 0-1 and 2-3 over both rows.
+        Assert.Equal((0 + 20 + 100 + 120 + 2) / 4, chain[0]);
+        Assert.Equal((40 + 60 + 140 + 160 + 2) / 4, chain[4]);
+        // Level 2: the two pixels of level 1 (the last row doubles as its own pair).
+        Assert.Equal((chain[0] * 2 + chain[4] * 2 + 2) / 4, chain[8]);
+        picture.ReleasePixels();
+        Assert.Null(picture.Mipmaps);
+    }
+
+    [Fact]
     public void The_falling_snow_is_mostly_clear_and_the_sky_solid()
     {
         var pictures = new PictureRegistry();
         PictureLibrary.AddAll(pictures);
-        foreach (var picture in pictures.All) Assert.NotNull(picture.Coverage);
+        foreach (var picture in pictures.All)
+        {
+            Assert.NotNull(picture.Coverage);
+            Assert.Equal(!picture.ShownAtOwnSize, picture.Mipmaps is not null);
+        }
         Assert.True(pictures.Get("snow")!.Coverage!.Filled < 0.4f, $"fine snow fills {pictures.Get("snow")!.Coverage!.Filled:P0}");
         Assert.True(pictures.Get("snow1")!.Coverage!.Filled < 0.3f, $"coarse snow fills {pictures.Get("snow1")!.Coverage!.Filled:P0}");
         Assert.Equal(1f, pictures.Get("background")!.Coverage!.Filled);

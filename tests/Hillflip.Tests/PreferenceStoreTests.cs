@@ -254,6 +254,38 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void The_game_leaves_a_settings_file_it_may_not_read_as_it_was()
+    {
+        // The game's user may replace files in the folder but not read this one: a save would wipe the progress.
+        var before = SavedProgress();
+        File.SetUnixFileMode(_folder, (UnixFileMode)0x1FF);
+        UnprivilegedGame.GiveAway(_folder);
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
+
+        var (status, stderr) = UnprivilegedGame.Run("--headless", "--frames", "30", "--prefs", PrefsPath);
+
+        Assert.Equal(0, status);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("Preferences", StringComparison.Ordinal));
+        Assert.Contains("Permission denied", line);
+        Assert.Contains("will not save over it", line);
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(new[] { "prefs.txt" }, Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_process_killed_while_it_saves_leaves_the_whole_file_of_one_save()
+    {
+        var figures = PrefsKillRun.Run(12, seed: 5);
+
+        Assert.Equal(12, figures.Kills);
+        Assert.Equal(0, figures.TornFiles);
+        Assert.Equal(0, figures.MixedFiles);
+        Assert.True(figures.RoundsSaved > 0, "the writer never finished a round of saves");
+    }
+
+    [Fact]
     public void One_failed_read_is_tried_again_and_the_progress_loads()
     {
         SavedProgress();

@@ -255,4 +255,19 @@ public class SettingsDialogTests
         game.Tap(Centre(game, "DoneButton"));
         Assert.False(page.IsOpen);
     }
+
+    [Fact]
+    public void A_click_off_the_page_leaves_it_for_the_settings_and_one_on_it_does_not()
+    {
+        using var game = Settings();
+        var page = OpenControls(game);
+        game.Tap(new Vector2(640, 360));
+        Assert.True(page.IsOpen);
+        // Pressed on the board and let go beside it: a slip, not a click off the page.
+        game.Drag(new Vector2(640, 360), new Vector2(20, 20));
+        Assert.True(page.IsOpen);
+        game.Tap(new Vector2(20, 20));
+        Assert.False(page.IsOpen);
+        Assert.True(game.Find("SettingsDialog").ActiveSelf);
+    }
 }

@@ -61,6 +61,34 @@ public class WindowSmokeTests
         dir.Delete(true);
     }
 
+    [SkippableFact]
+    public void Window_benchmark_rides_and_prints_one_figure_a_line()
+    {
+        WindowTools.Require("xvfb-run");
+        var bench = Path.Combine(AppContext.BaseDirectory, "Hillflip.Bench.dll");
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", bench, "--window", "--level", "16", "--seconds", "1" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(90_000), "the benchmark timed out");
+        Assert.True(p.ExitCode == 0, $"benchmark exited with {p.ExitCode}: {err.Result}");
+        var figures = new Dictionary<string, string>();
+        foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var colon = line.IndexOf(": ", StringComparison.Ordinal);
+            if (colon > 0) figures[line[..colon]] = line[(colon + 2)..];
+        }
+        Assert.Contains("llvmpipe", figures["gl_renderer"]);
+        // The virtual screen draws in software, so the window goes without multisampling there.
+        Assert.Equal("off", figures["smooth_edges"]);
+        foreach (var name in new[] { "window_fps", "window_frame_p50_ms", "window_frame_p99_ms", "cpu_ms_per_frame", "rss_mb", "start_to_first_frame_ms" })
+            Assert.True(double.Parse(figures[name], System.Globalization.CultureInfo.InvariantCulture) > 0, $"{name}: {figures[name]}");
+        // The winter course's snow is drawn by its flakes, not as four whole screens.
+        Assert.True(double.Parse(figures["screens_drawn_per_frame"], System.Globalization.CultureInfo.InvariantCulture) < 4);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(":987")]

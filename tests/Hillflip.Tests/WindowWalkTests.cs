@@ -89,4 +89,91 @@ public class WindowWalkTests
         Assert.Equal(fingerprints.Count, fingerprints.Distinct().Count());
         _output.WriteLine("screenshots in " + dir);
     }
+
+    [SkippableFact]
+    public async Task Keyboard_alone_goes_from_the_menu_into_the_ride_with_the_focus_ring_in_sight()
+    {
+        WindowTools.Require("xvfb-run", "xdotool", "import", "python3");
+        Vector2 race;
+        using (var game = TestStage.Menus())
+        {
+            race = game.CentreOf("Race");
+            race = new Vector2(race.X, 720 - race.Y);
+        }
+        var dir = Directory.CreateTempSubdirectory("hillflip-keys").FullName;
+        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
+        static string Key(string key) => $"xdotool keydown {key}; sleep 0.15; xdotool keyup {key}; sleep 0.4";
+        var script = string.Join("\n",
+            "set -e",
+            $"dotnet '{launcher}' --prefs '{dir}/prefs.txt' & game=$!",
+            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)",
+            "sleep 3",
+            "xdotool windowfocus $w || true",
+            $"import -window root '{dir}/1-menu.png'",
+            Key("Down"),
+            $"import -window root '{dir}/2-menu-focus.png'",
+            Key("Return"), "sleep 1.2",
+            $"import -window root '{dir}/3-grid.png'",
+            Key("Return"), "sleep 0.6",
+            $"import -window root '{dir}/4-help.png'",
+            Key("Return"),
+            "xdotool keydown Up", "sleep 2.5",
+            $"import -window root '{dir}/5-ride.png'",
+            "xdotool keyup Up",
+            Key("Escape"),
+            $"import -window root '{dir}/6-pause.png'",
+            $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $w",
+            "wait $game");
+        File.WriteAllText(Path.Combine(dir, "walk.sh"), script);
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(dir, "walk.sh") }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the walk timed out");
+        var errors = await err;
+        Assert.True(p.ExitCode == 0, $"the walk failed ({p.ExitCode}): {errors}");
+
+        var names = new[] { "1-menu", "2-menu-focus", "3-grid", "4-help", "5-ride", "6-pause" };
+        var fingerprints = new List<long>();
+        foreach (var n in names)
+        {
+            var shot = Path.Combine(dir, n + ".png");
+            Assert.True(File.Exists(shot), "missing " + shot);
+            using var bitmap = SKBitmap.Decode(shot);
+            long sum = 0;
+            for (var y = 0; y < bitmap.Height; y += 12)
+                for (var x = 0; x < bitmap.Width; x += 12)
+                {
+                    var c = (uint)bitmap.GetPixel(x, y);
+                    sum += (c & 0xFF) + ((c >> 8) & 0xFF) * 3 + ((c >> 16) & 0xFF) * 7;
+                }
+            fingerprints.Add(sum);
+        }
+        // Each key led somewhere new: the ring, the grid, the help card, the ride and the pause.
+        Assert.Equal(fingerprints.Count, fingerprints.Distinct().Count());
+
+        // The ring: gold just above the race button once a key was pressed, sky there before.
+        using (var before = SKBitmap.Decode(Path.Combine(dir, "1-menu.png")))
+        using (var after = SKBitmap.Decode(Path.Combine(dir, "2-menu-focus.png")))
+        {
+            var goldBefore = GoldAbove(before, race);
+            var goldAfter = GoldAbove(after, race);
+            Assert.True(goldAfter > goldBefore + 10, $"the ring should show above the race button ({goldBefore} then {goldAfter} gold pixels)");
+        }
+        _output.WriteLine("screenshots in " + dir);
+    }
+
+    // Counts gold pixels in a band a little above a button's centre, where the ring passes.
+    private static int GoldAbove(SKBitmap bitmap, Vector2 centre)
+    {
+        var gold = 0;
+        for (var y = (int)centre.Y - 90; y < (int)centre.Y - 45; y++)
+            for (var x = (int)centre.X - 150; x < (int)centre.X + 150; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (c.Red > 200 && c.Green > 150 && c.Blue < 120) gold++;
+            }
+        return gold;
+    }
 }

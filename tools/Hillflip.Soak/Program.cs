@@ -21,6 +21,15 @@ public static class Program
             return 0;
         }
 
+        if (options.PrefsKills is { } kills)
+        {
+            var killed = PrefsKillRun.Run(kills, options.Seed);
+            killed.Print(Console.Out);
+            return killed.Clean ? 0 : 1;
+        }
+
+        if (options.PrefsWriter is { } file) return PrefsKillRun.Write(file);
+
         var figures = RandomPlayerRun.Run(options.Events!.Value, options.Seed, Console.Error, options.TraceFrom);
         figures.Print(Console.Out);
         return figures.Clean ? 0 : 1;

@@ -37,13 +37,68 @@ public sealed class Picture
     /// <summary>Backend texture id; 0 until uploaded.</summary>
     public int Handle { get; set; }
 
+    /// <summary>The halved copies below the picture, largest first down to 1x1, one after another; null until made.</summary>
+    public byte[]? Mipmaps { get; private set; }
+
+    /// <summary>Levels in all, the picture itself included: 1 until <see cref="BuildMipmaps"/> ran.</summary>
+    public int MipmapLevels { get; private set; } = 1;
+
+    /// <summary>
+    /// Makes the halved copies a texture samples when the picture is drawn small, by averaging each 2x2
+    /// block, on whichever thread paints the picture; a window would otherwise make them while the game waits.
+    /// </summary>
+    public void BuildMipmaps()
+    {
+        if (Mipmaps is not null || !HasPixels) return;
+        int w = Width, h = Height, total = 0, levels = 1;
+        while (w > 1 || h > 1)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * 4;
+            levels++;
+        }
+        var chain = new byte[total];
+        ReadOnlySpan<byte> source = Rgba;
+        int sw = Width, sh = Height, at = 0;
+        while (sw > 1 || sh > 1)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var target = chain.AsSpan(at, dw * dh * 4);
+            for (var y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(sh - 1, y * 2), y1 = Math.Min(sh - 1, y * 2 + 1);
+                for (var x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(sw - 1, x * 2), x1 = Math.Min(sw - 1, x * 2 + 1);
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var sum = source[(y0 * sw + x0) * 4 + c] + source[(y0 * sw + x1) * 4 + c]
+                            + source[(y1 * sw + x0) * 4 + c] + source[(y1 * sw + x1) * 4 + c];
+                        target[(y * dw + x) * 4 + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            source = target;
+            sw = dw;
+            sh = dh;
+            at += dw * dh * 4;
+        }
+        Mipmaps = chain;
+        MipmapLevels = levels;
+    }
+
     public void MeasureCoverage() => Coverage ??= PictureCoverage.Measure(Rgba, Width, Height);
 
     /// <summary>
     /// Lets the pixels go once they live in a texture, so they do not stay in memory twice. Only a window
     /// that has uploaded the picture calls this; the picture then cannot be uploaded again.
     /// </summary>
-    public void ReleasePixels() => Rgba = Array.Empty<byte>();
+    public void ReleasePixels()
+    {
+        Rgba = Array.Empty<byte>();
+        Mipmaps = null;
+    }
 
     public float WorldWidth => Width / PixelsPerUnit;
     public float WorldHeight => Height / PixelsPerUnit;

@@ -27,7 +27,7 @@ public static class ControlsPageBuilder
         shade.Size = Vector2.One;
         shade.Tint = new Rgba(255, 255, 255, 150);
         shade.Order = Order;
-        PanelKit.Image(host, root, "Panel", "panel_dialog", new Vector2(0.5f, 0.49f), new Vector2(1.26f, 0.9f), Order + 1);
+        var board = PanelKit.Image(host, root, "Panel", "panel_dialog", new Vector2(0.5f, 0.49f), new Vector2(1.26f, 0.9f), Order + 1);
         PanelKit.Text(root, "Title", "Controls", new Vector2(0.5f, 0.875f), 38, Order + 2, Rgba.White, shadow: true);
         root.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
 
@@ -39,6 +39,7 @@ public static class ControlsPageBuilder
             normalPicture = host.Pictures.Get("ui_btn_blue"),
             waitingPicture = host.Pictures.Get("ui_btn_green"),
             cells = new UiButton[ControlsPage.CellCount],
+            panel = board,
         };
         for (var a = 0; a < (int)RideAction.Count; a++)
         {

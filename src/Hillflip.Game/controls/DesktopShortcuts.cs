@@ -52,7 +52,8 @@ public class DesktopShortcuts : Behaviour
         for (var n = 2; File.Exists(path) && n < 100; n++) path = Path.Combine(folder, "hillflip-" + stamp + "-" + n + ".png");
         try
         {
-            Directory.CreateDirectory(folder);
+            // Without a window there is no picture to keep, so the folder is left as it is.
+            if (!Runtime.Host.Backend.IsHeadless) Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -27,12 +27,16 @@ public class ControlsPage : Behaviour
     public UiButton? resetButton;
     public UiButton? doneButton;
     public ScreenText? hint;
+
+    /// <summary>The page's board: a click that begins and ends off it leaves the page.</summary>
+    public ScreenImage? panel;
     public Picture? normalPicture;
     public Picture? waitingPicture;
 
     private int waiting = -1;
     private long stoppedFrame = -1;
     private bool ignoreNextBack;
+    private bool downOffPanel;
     private float waitLeft;
     private bool triggersWereUp;
     private int shownVersion = -1;
@@ -112,6 +116,7 @@ public class ControlsPage : Behaviour
             return;
         }
         if (waiting >= 0) Listen();
+        if (ClickedOffThePanel()) Close();
         Refresh();
     }
 
@@ -172,6 +177,17 @@ public class ControlsPage : Behaviour
             Stop(ControlNames.Of(key) + " now does " + ActionName(waiting) + ".");
             return;
         }
+    }
+
+    private bool ClickedOffThePanel()
+    {
+        if (panel is null) return false;
+        var input = Runtime.Input;
+        var off = !panel.HitTest(input.MousePosition);
+        if (input.MouseDown) downOffPanel = off;
+        var closed = input.MouseUp && downOffPanel && off;
+        if (input.MouseUp || !input.MouseHeld) downOffPanel = false;
+        return closed;
     }
 
     private void Stop(string message)

@@ -29,6 +29,7 @@ internal sealed record PictureJob(string Name, int Width, int Height, float Pixe
         var picture = surface.ToPicture(Name, PixelsPerUnit, OwnSize);
         // Measured here, on the painting thread, so the window can skip a picture's empty parts when drawing it.
         picture.MeasureCoverage();
+        if (!OwnSize) picture.BuildMipmaps();
         return picture;
     }
 
