@@ -20,7 +20,8 @@ public class SettingsDialogTests
         var r = game.Find(name).GetComponent<UiSlider>()!.PixelRect(game.Backend.ScreenWidth, game.Backend.ScreenHeight);
         var knob = r.W;
         var at = new Vector2(r.X + knob / 2 + fraction * (r.Z - knob), r.Y + r.W / 2);
-        game.Press(at + new Vector2(-20, 0));
+        // Pressed inside the track, a little toward the middle, then dragged onto the point.
+        game.Press(at + new Vector2(fraction < 0.5f ? 8 : -8, 0));
         game.MoveTo(at);
         game.Release(at);
     }

@@ -9,11 +9,12 @@ public static class ControlsPageBuilder
 {
     public const int Order = 320;
 
-    private const float FirstRowY = 0.735f;
-    private const float RowStep = 0.066f;
-    private static readonly float[] ColumnX = { 0.438f, 0.585f, 0.745f };
-    private static readonly float[] ColumnWidth = { 0.24f, 0.24f, 0.3f };
-    private const float CellHeight = 0.055f;
+    // Rows and columns inside the board's border and under its title ribbon.
+    private const float FirstRowY = 0.67f;
+    private const float RowStep = 0.06f;
+    private static readonly float[] ColumnX = { 0.43f, 0.555f, 0.7f };
+    private static readonly float[] ColumnWidth = { 0.2f, 0.2f, 0.26f };
+    private const float CellHeight = 0.05f;
     private static readonly Rgba Ink = new(70, 48, 20);
 
     public static ControlsPage Build(GameHost host, GameObject parent)
@@ -31,8 +32,8 @@ public static class ControlsPageBuilder
         PanelKit.Text(root, "Title", "Controls", new Vector2(0.5f, 0.875f), 38, Order + 2, Rgba.White, shadow: true);
         root.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
 
-        PanelKit.Text(root, "KeysHeading", "Keys", new Vector2((ColumnX[0] + ColumnX[1]) / 2, 0.79f), 22, Order + 2, Ink);
-        PanelKit.Text(root, "PadHeading", "Pad", new Vector2(ColumnX[2], 0.79f), 22, Order + 2, Ink);
+        PanelKit.Text(root, "KeysHeading", "Keys", new Vector2((ColumnX[0] + ColumnX[1]) / 2, 0.725f), 20, Order + 2, Ink);
+        PanelKit.Text(root, "PadHeading", "Pad", new Vector2(ColumnX[2], 0.725f), 20, Order + 2, Ink);
 
         var page = new ControlsPage
         {
@@ -45,18 +46,18 @@ public static class ControlsPageBuilder
         {
             var y = FirstRowY - a * RowStep;
             var action = (RideAction)a;
-            PanelKit.Text(root, action + "Label", ControlNames.Of(action), new Vector2(0.165f, y), 22, Order + 2, Ink, TextAnchor.MiddleLeft);
+            PanelKit.Text(root, action + "Label", ControlNames.Of(action), new Vector2(0.2f, y), 20, Order + 2, Ink, TextAnchor.MiddleLeft);
             for (var c = 0; c < ControlsPage.Columns; c++)
             {
                 var index = a * ControlsPage.Columns + c;
                 page.cells[index] = Cell(host, root, action + "Cell" + c, new Vector2(ColumnX[c], y), ColumnWidth[c], () => page.Activate(index));
             }
         }
-        page.hint = PanelKit.Text(root, "Hint", ControlsPage.DefaultHint, new Vector2(0.5f, 0.245f), 18, Order + 2, Ink);
-        page.hint.WrapWidth = 1.1f;
-        page.resetButton = Cell(host, root, "ResetButton", new Vector2(0.4f, 0.155f), 0.3f, () => page.Activate(ControlsPage.ResetIndex), 0.075f, 24);
+        page.hint = PanelKit.Text(root, "Hint", ControlsPage.DefaultHint, new Vector2(0.5f, 0.24f), 17, Order + 2, Ink);
+        page.hint.WrapWidth = 1.0f;
+        page.resetButton = Cell(host, root, "ResetButton", new Vector2(0.4f, 0.17f), 0.26f, () => page.Activate(ControlsPage.ResetIndex), 0.06f, 22);
         page.resetButton.Label = "Reset";
-        page.doneButton = Cell(host, root, "DoneButton", new Vector2(0.6f, 0.155f), 0.3f, () => page.Activate(ControlsPage.DoneIndex), 0.075f, 24);
+        page.doneButton = Cell(host, root, "DoneButton", new Vector2(0.6f, 0.17f), 0.26f, () => page.Activate(ControlsPage.DoneIndex), 0.06f, 22);
         page.doneButton.Label = "Done";
         page.cells[0].FocusPriority = 1;
         root.AddComponent(page);

@@ -87,9 +87,9 @@ public static class DialogBuilder
 
     private static readonly Rgba Ink = new(70, 48, 20);
 
-    private const float SensitivityRowY = 0.615f;
-    private const float MusicRowY = 0.525f;
-    private const float EffectsRowY = 0.435f;
+    private const float SensitivityRowY = 0.6f;
+    private const float MusicRowY = 0.515f;
+    private const float EffectsRowY = 0.43f;
     private const float ButtonRowY = 0.31f;
     private const float ButtonSpacing = 0.165f;
     private const float RowButtonWidth = 0.26f;
@@ -97,19 +97,19 @@ public static class DialogBuilder
     /// <summary>A label on the left, a 0..100 slider, and its whole-number percentage on the right.</summary>
     private static UiSlider SettingRow(GameHost host, GameObject parent, string name, string label, float y, out UiText percent)
     {
-        PanelKit.Text(parent, name + "Label", label, new Vector2(0.25f, y), 24, SettingsOrder + 2, Ink, TextAnchor.MiddleLeft);
-        var slider = PanelKit.Placed(host, parent, name + "Slider", new Vector2(0.517f, y)).AddComponent<UiSlider>();
+        PanelKit.Text(parent, name + "Label", label, new Vector2(0.27f, y), 22, SettingsOrder + 2, Ink, TextAnchor.MiddleLeft);
+        var slider = PanelKit.Placed(host, parent, name + "Slider", new Vector2(0.53f, y)).AddComponent<UiSlider>();
         slider.MinValue = 0;
         slider.MaxValue = 100;
-        slider.Size = new Vector2(0.45f, 0.06f);
+        slider.Size = new Vector2(0.36f, 0.055f);
         slider.Track = host.Pictures.Get("ui_slider_track");
         slider.Knob = host.Pictures.Get("ui_slider_knob");
         slider.Order = SettingsOrder + 3;
         // The sensitivity row keeps the names the settings have always had.
         var percentName = name == "Control" ? "Percentage" : name + "Percentage";
-        percent = PanelKit.Placed(host, parent, percentName, new Vector2(0.703f, y)).AddComponent<UiText>();
-        percent.Size = new Vector2(0.14f, 0.07f);
-        percent.FontSize = 28;
+        percent = PanelKit.Placed(host, parent, percentName, new Vector2(0.69f, y)).AddComponent<UiText>();
+        percent.Size = new Vector2(0.12f, 0.07f);
+        percent.FontSize = 26;
         percent.Color = Ink;
         percent.Order = SettingsOrder + 3;
         return slider;
