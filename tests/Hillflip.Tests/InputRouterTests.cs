@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
 using Xunit;
@@ -172,5 +173,45 @@ public class InputRouterTests
         game.Frames(30);
         Assert.Equal(default, face.PixelInset);
         Assert.False(cell.GetComponent<Level_Selection_Script>()!.IsShaking);
+    }
+
+    private static UiButton Button(GameObject parent, Vector2 at, int order, Action click)
+    {
+        var o = new GameObject("Button" + order, parent);
+        o.Transform.Position = new Vector3(at, 0);
+        var b = o.AddComponent<UiButton>();
+        b.Size = new Vector2(0.3f, 0.1f);
+        b.Order = order;
+        b.OnClick = click;
+        return b;
+    }
+
+    [Fact]
+    public void An_open_dialog_takes_every_press_and_key_and_gives_them_back_when_it_closes()
+    {
+        using var stage = TestStage.Bare();
+        var below = 0;
+        var inside = 0;
+        var screen = new GameObject("Screen");
+        Button(screen, new Vector2(0.5f, 0.5f), 1, () => below++);
+        stage.Host.Spawn(screen);
+        var dialog = new GameObject("Dialog");
+        // The dialog's own button lies elsewhere: the press on the screen's button is still not the screen's.
+        Button(dialog, new Vector2(0.5f, 0.2f), 5, () => inside++);
+        dialog.AddComponent<ModalLayer>();
+        stage.Host.Spawn(dialog);
+        var centre = new Vector2(640, 360);
+        stage.Tap(centre);
+        Assert.Equal(0, below);
+        stage.Backend.TapKey(Key.Enter);
+        stage.Frames(2);
+        Assert.Equal(1, inside);
+        Assert.Equal(0, below);
+        dialog.SetActive(false);
+        stage.Tap(centre);
+        Assert.Equal(1, below);
+        stage.Backend.TapKey(Key.Enter);
+        stage.Frames(2);
+        Assert.Equal(2, below);
     }
 }

@@ -65,6 +65,11 @@ public class KeyboardAndPadTests
                 game.Frames(5);
                 game.Back();
                 break;
+            case "gameover":
+                game = TestStage.Menus();
+                game.Host.Destroy(Game_Controller.destoryMenu);
+                StaticVariables.dialog = game.Host.Instantiate("GameOver");
+                break;
             case "result":
                 game = TestStage.Menus();
                 game.Host.Destroy(Game_Controller.destoryMenu);
@@ -113,6 +118,8 @@ public class KeyboardAndPadTests
     [InlineData("settings", "DDD", "ControlsButton")]
     [InlineData("settings", "DDDR", "SaveButton")]
     [InlineData("settings", "DDDL", "SoundButton")]
+    [InlineData("gameover", "", "Replay")]
+    [InlineData("gameover", "R", "Menu")]
     [InlineData("result", "", "Next")]
     [InlineData("result", "L", "Menu")]
     [InlineData("result", "LL", "Replay")]

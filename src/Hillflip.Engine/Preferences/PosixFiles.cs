@@ -13,7 +13,6 @@ internal static unsafe partial class PosixFiles
     public const int NoEntry = 2; // ENOENT
     public const int NotFolder = 20; // ENOTDIR
     public const int Invalid = 22; // EINVAL
-    public const int ReadOnlyFileSystem = 30; // EROFS
     public const int NotSupported = 95; // EOPNOTSUPP
     public const int WriteAccess = 2; // W_OK
 

@@ -32,8 +32,6 @@ public sealed class PreferenceSchema
         return Add(key, new PreferenceRule(PreferenceKind.Text, 0, 0, 0, 0, repair));
     }
 
-    public bool Covers(string key) => _rules.ContainsKey(key);
-
     /// <summary>True when <paramref name="key"/> has no rule, or a rule its value keeps as it is.</summary>
     public bool Accepts(string key, int value) => !_rules.TryGetValue(key, out var rule) || rule.Check(PreferenceValue.Of(value), out _) == PreferenceVerdict.Keep;
 
