@@ -119,6 +119,24 @@ public class InputRouterTests
     }
 
     [Fact]
+    public void The_pads_start_pauses_a_ride_and_the_next_start_resumes_it()
+    {
+        using var game = TestStage.Ride();
+        game.Frames(5);
+        for (var round = 0; round < 2; round++)
+        {
+            game.Backend.TapPad(PadButton.Start);
+            game.Frames(4);
+            Assert.True(StaticVariables.isPause);
+            Assert.True(game.Find("PauseDialog").ActiveSelf);
+            game.Backend.TapPad(PadButton.Start);
+            game.Frames(4);
+            Assert.False(StaticVariables.isPause);
+            Assert.False(game.Find("PauseDialog").ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void Leave_warning_over_the_pause_takes_the_back_key_and_answers_no()
     {
         using var game = TestStage.Ride();
