@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content.Pictures;
+using SkiaSharp;
 
 namespace Hillflip.Tests;
 
@@ -14,7 +16,7 @@ internal enum PieceKind
 }
 
 /// <summary>One piece drawn on the screen: its rectangle in pixels (origin bottom left) and draw order.</summary>
-internal readonly record struct LayoutPiece(string Path, Vector4 Rect, PieceKind Kind, int Order)
+internal readonly record struct LayoutPiece(string Path, Vector4 Rect, PieceKind Kind, int Order, Picture? Picture = null)
 {
     public override string ToString() =>
         $"{Path} [{Kind}] at ({Rect.X:0},{Rect.Y:0}) size {Rect.Z:0}x{Rect.W:0}";
@@ -73,7 +75,7 @@ internal static class LayoutCheck
                 {
                     var pressed = IsPressable(e.GameObject);
                     if (image.Picture is null && !pressed) continue;
-                    pieces.Add(new(Path(e.GameObject), e.PixelRect(w, h), pressed ? PieceKind.Control : PieceKind.Picture, e.Order));
+                    pieces.Add(new(Path(e.GameObject), e.PixelRect(w, h), pressed ? PieceKind.Control : PieceKind.Picture, e.Order, image.Picture));
                 }
             }
 
@@ -145,6 +147,16 @@ internal static class LayoutCheck
             var r = p.Rect;
             if (r.X < -Slack || r.Y < -Slack || r.X + r.Z > w + Slack || r.Y + r.W > h + Slack)
                 faults.Add($"{p} reaches outside the {w}x{h} window");
+        }
+        foreach (var board in pieces)
+        {
+            if (Board(board) is not { } areas) continue;
+            foreach (var p in pieces)
+            {
+                if (p.Kind == PieceKind.Picture || p.Order <= board.Order || !Inside(p.Rect, board.Rect)) continue;
+                if (!areas.Any(a => Inside(p.Rect, On(board.Rect, a))))
+                    faults.Add($"{p} runs onto the frame or ribbon of {board}");
+            }
         }
         for (var i = 0; i < pieces.Count; i++)
         {
@@ -218,6 +230,14 @@ internal static class LayoutCheck
     }
 
     private static bool Named(LayoutPiece p, string[] names) => Array.IndexOf(names, p.Path[(p.Path.LastIndexOf('/') + 1)..]) >= 0;
+
+    // The boards dialogs and result cards are laid on, with the room each leaves inside its frame.
+    private static SKRect[]? Board(LayoutPiece p) =>
+        p.Picture is { Name: "panel_dialog" or "panel_result" } picture ? DialogPanel.OpenAreas(picture.Width, picture.Height) : null;
+
+    // An area given in fractions of a picture from its top left, on the picture's rectangle in pixels from the bottom left.
+    private static Vector4 On(Vector4 r, SKRect a) =>
+        new(r.X + a.Left * r.Z, r.Y + (1 - a.Bottom) * r.W, (a.Right - a.Left) * r.Z, (a.Bottom - a.Top) * r.W);
 
     private static Vector4 Clip(Vector4 r, int w, int h)
     {

@@ -21,7 +21,7 @@ public class LayoutTests
         ["about"] = (g => Replace(g, "About"), []),
         ["exit question"] = (g => g.Host.Instantiate("ExidDialog"), []),
         ["coming-soon dialog"] = (g => Replace(g, "ComingSoon Dialog"), []),
-        ["settings"] = (_ => StaticVariables.isSetting = true, []),
+        ["settings"] = (g => Settings(g), []),
         ["controls page"] = (g => { StaticVariables.isSetting = true; g.Frames(1); g.Find("ControlsDialog").GetComponent<ControlsPage>()!.Open(); }, []),
         ["ride HUD"] = (g => Ride(g), []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
@@ -80,11 +80,33 @@ public class LayoutTests
         Assert.Contains(faults, f => f.Contains("MainMenu1/Race/RaceLabel", StringComparison.Ordinal) && f.Contains("overlaps MainMenu1/Stray", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_check_finds_a_label_on_a_dialog_frame()
+    {
+        using var game = TestStage.Menus(width: 800, height: 600);
+        Settings(game);
+        Settle(game);
+        Assert.Empty(LayoutCheck.Faults(game.Host));
+        var label = game.Find("MusicLabel").GetComponent<ScreenAnchor>()!;
+        label.offset -= new System.Numerics.Vector2(0.04f, 0);
+        label.Place();
+        Assert.Contains(LayoutCheck.Faults(game.Host), f => f.StartsWith("GameController/SettingsDialog/MusicLabel ", StringComparison.Ordinal) && f.Contains("frame", StringComparison.Ordinal));
+    }
+
     // The screen in place of the menu, as the menu's own controls leave it.
     private static void Replace(TestStage game, string template)
     {
         game.Host.Destroy(Game_Controller.destoryMenu);
         game.Host.Instantiate(template);
+    }
+
+    // Opened with the slider at its end, so the percentage is as wide as it gets.
+    private static void Settings(TestStage game)
+    {
+        StaticVariables.isSetting = true;
+        var controller = game.Host.FindBehaviour<Game_Controller>()!;
+        controller.settingBar!.Value = controller.settingBar.MaxValue;
+        controller.sliderValueChange();
     }
 
     private static void Ride(TestStage game)

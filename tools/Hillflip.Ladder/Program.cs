@@ -13,14 +13,18 @@ if (args.Length == 2 && args[0] == "--worker" && int.TryParse(args[1], NumberSty
     return 0;
 }
 
-// --try FILE: every rider over a course file that is not in the game yet, first bike only.
+// --try FILE: a course file that is not in the game yet, ridden by the simple riders on the first
+// bike and by the autopilot on every bike.
 if (args.Length == 2 && args[0] == "--try")
 {
     var made = CourseData.Parse(args[1], "Trial", File.ReadAllText(args[1]));
     foreach (var rider in Ladder.Riders)
     {
-        using var ride = new Hillflip.Riders.CourseRide(made);
-        Console.WriteLine($"{rider,-8}: {Ladder.RideOnce(ride, rider).Describe()}");
+        for (var bike = 0; bike < (rider == Ladder.Expert ? Ladder.Bikes : 1); bike++)
+        {
+            using var ride = new Hillflip.Riders.CourseRide(made, bike);
+            Console.WriteLine($"{rider,-8} bike {bike}: {Ladder.RideOnce(ride, rider).Describe()}");
+        }
     }
     return 0;
 }

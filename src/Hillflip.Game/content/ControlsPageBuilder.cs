@@ -55,9 +55,9 @@ public static class ControlsPageBuilder
         }
         page.hint = PanelKit.Text(root, "Hint", ControlsPage.DefaultHint, new Vector2(0.5f, 0.24f), 17, Order + 2, Ink);
         page.hint.WrapWidth = 1.0f;
-        page.resetButton = Cell(host, root, "ResetButton", new Vector2(0.4f, 0.17f), 0.26f, () => page.Activate(ControlsPage.ResetIndex), 0.06f, 22);
+        page.resetButton = Cell(host, root, "ResetButton", new Vector2(0.4f, 0.175f), 0.26f, () => page.Activate(ControlsPage.ResetIndex), 0.06f, 22);
         page.resetButton.Label = "Reset";
-        page.doneButton = Cell(host, root, "DoneButton", new Vector2(0.6f, 0.17f), 0.26f, () => page.Activate(ControlsPage.DoneIndex), 0.06f, 22);
+        page.doneButton = Cell(host, root, "DoneButton", new Vector2(0.6f, 0.175f), 0.26f, () => page.Activate(ControlsPage.DoneIndex), 0.06f, 22);
         page.doneButton.Label = "Done";
         page.cells[0].FocusPriority = 1;
         root.AddComponent(page);

@@ -91,7 +91,7 @@ public static class DialogBuilder
     private const float MusicRowY = 0.515f;
     private const float EffectsRowY = 0.43f;
     private const float ButtonRowY = 0.31f;
-    private const float ButtonSpacing = 0.165f;
+    private const float ButtonSpacing = 0.16f;
     private const float RowButtonWidth = 0.26f;
 
     /// <summary>A label on the left, a 0..100 slider, and its whole-number percentage on the right.</summary>

@@ -13,6 +13,18 @@ internal static class DialogPanel
     public const int DialogWidth = 768;
     public const int DialogHeight = 480;
 
+    // The board's measures on the big board, in its pixels; the small one scales them by its height.
+    private const float BodySide = 26;
+    private const float BodyTop = 62;
+    private const float BodyBottom = 36;
+    private const float Rim = 24;
+    private const float FaceBottomRims = 1.15f;
+    private const float RibbonTop = 14;
+    private const float RibbonBottom = 122;
+    private const float RibbonEnds = 0.15f;
+    private const float RibbonDrop = 26;
+    private const float RibbonTuck = 34;
+
     private static readonly SKColor Frame = Ink.Hex(0x2E8FE8);
     private static readonly SKColor Ribbon = Ink.Hex(0xE8392E);
     private static readonly SKColor CreamTop = Ink.Hex(0xFFFAEC);
@@ -22,17 +34,38 @@ internal static class DialogPanel
 
     public static void Dialog(SKCanvas c) => Draw(c, DialogWidth, DialogHeight);
 
+    /// <summary>
+    /// Where a board of this size leaves room for what is laid on it, as fractions of the picture from its
+    /// top left (left, top, right, bottom): the ribbon's band for the title, the face below the ribbon
+    /// between its tails, and the whole face below the tails.
+    /// </summary>
+    public static SKRect[] OpenAreas(float w, float h)
+    {
+        var k = h / ResultHeight;
+        // A little air inside the face's edge line, so nothing laid on the face touches the frame.
+        const float air = 8;
+        var faceLeft = (BodySide + Rim + air) * k / w;
+        var faceBottom = (h - (BodyBottom + Rim * FaceBottomRims + air) * k) / h;
+        var tailsInner = RibbonEnds + RibbonTuck * k / w;
+        return
+        [
+            new SKRect(RibbonEnds, RibbonTop * k / h, 1 - RibbonEnds, RibbonBottom * k / h),
+            new SKRect(tailsInner, RibbonBottom * k / h, 1 - tailsInner, faceBottom),
+            new SKRect(faceLeft, (RibbonBottom + RibbonDrop) * k / h, 1 - faceLeft, faceBottom),
+        ];
+    }
+
     private static void Draw(SKCanvas c, float w, float h)
     {
         // Every thickness follows the panel's height so the small dialog matches the big board.
         var k = h / ResultHeight;
-        var body = new SKRect(26 * k, 62 * k, w - 26 * k, h - 36 * k);
+        var body = new SKRect(BodySide * k, BodyTop * k, w - BodySide * k, h - BodyBottom * k);
         var radius = 58 * k;
         using var bodyPath = RoundRect(body, radius);
         DialogShading.DropShadow(c, bodyPath, 14 * k, 11 * k, 0.5f);
 
-        var rim = 24 * k;
-        var face = new SKRect(body.Left + rim, body.Top + rim, body.Right - rim, body.Bottom - rim * 1.15f);
+        var rim = Rim * k;
+        var face = new SKRect(body.Left + rim, body.Top + rim, body.Right - rim, body.Bottom - rim * FaceBottomRims);
         using var facePath = RoundRect(face, radius - rim * 0.6f);
         // Only the ring of the frame is painted; the face covers the rest. Big fills are most of the drawing time.
         using (var ring = bodyPath.Op(facePath, SKPathOp.Difference))
@@ -93,13 +126,13 @@ internal static class DialogPanel
     /// <summary>A red banner across the top edge with tails folded behind it, where the title is written.</summary>
     private static void TitleRibbon(SKCanvas c, float w, float k)
     {
-        var top = 14 * k;
-        var bottom = 122 * k;
-        var left = w * 0.15f;
+        var top = RibbonTop * k;
+        var bottom = RibbonBottom * k;
+        var left = w * RibbonEnds;
         var right = w - left;
-        var drop = 26 * k;
+        var drop = RibbonDrop * k;
         var tail = 92 * k;
-        var tuck = 34 * k;
+        var tuck = RibbonTuck * k;
         var notch = 30 * k;
         var back = Ink.Dark(Ribbon, 0.22f);
         for (var side = -1; side <= 1; side += 2)

@@ -28,12 +28,12 @@ public static class ResultTemplates
         var score = new Update_Level_Score
         {
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.665f), TextAnchor.MiddleCenter, Ink),
-            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.33f, 0.565f), TextAnchor.MiddleLeft, Ink),
-            timeValue = Text(root, "TimeValue", "", new Vector2(0.67f, 0.565f), TextAnchor.MiddleRight, Ink),
-            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.33f, 0.495f), TextAnchor.MiddleLeft, Ink),
-            bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.495f), TextAnchor.MiddleRight, Ink),
-            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.42f), TextAnchor.MiddleLeft, Gold),
-            totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.42f), TextAnchor.MiddleRight, Gold),
+            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.33f, 0.595f), TextAnchor.MiddleLeft, Ink),
+            timeValue = Text(root, "TimeValue", "", new Vector2(0.67f, 0.595f), TextAnchor.MiddleRight, Ink),
+            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.33f, 0.53f), TextAnchor.MiddleLeft, Ink),
+            bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.53f), TextAnchor.MiddleRight, Ink),
+            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.465f), TextAnchor.MiddleLeft, Gold),
+            totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.465f), TextAnchor.MiddleRight, Gold),
             enableRewad = host.Pictures.Get("trophy_gold"),
             disableReward = host.Pictures.Get("trophy_grey"),
             trofi1 = Trophy(host, root, "Trophy1", 0.42f),
@@ -43,9 +43,9 @@ public static class ResultTemplates
         root.AddComponent(score);
         root.AddComponent<Level_Comp_Script>();
 
-        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.17f), "replay"), 1.1f);
-        Slide(MenuButton(host, root, new Vector2(0.5f, 0.17f)), 1.15f);
-        var next = ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.17f), "con");
+        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.23f), "replay"), 1.1f);
+        Slide(MenuButton(host, root, new Vector2(0.5f, 0.23f)), 1.15f);
+        var next = ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.23f), "con");
         next.GetComponent<Button_Script>()!.focusPriority = 1;
         Slide(next, 1.2f);
         return root;
@@ -59,10 +59,10 @@ public static class ResultTemplates
             levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.58f), TextAnchor.MiddleCenter, Ink),
             timeValue = Text(root, "ScoreText", "", new Vector2(0.5f, 0.45f), TextAnchor.MiddleCenter, Gold),
         });
-        var replay = ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.22f), "replay");
+        var replay = ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.44f, 0.23f), "replay");
         replay.GetComponent<Button_Script>()!.focusPriority = 1;
         Slide(replay, 1.1f);
-        Slide(MenuButton(host, root, new Vector2(0.56f, 0.22f)), 1.15f);
+        Slide(MenuButton(host, root, new Vector2(0.56f, 0.23f)), 1.15f);
         return root;
     }
 
@@ -82,12 +82,13 @@ public static class ResultTemplates
     private static ScreenText Text(GameObject root, string name, string text, Vector2 at, TextAnchor anchor, Rgba colour) =>
         PanelKit.Text(root, name, text, at, 30, Order + 3, colour, anchor);
 
+    // The trophies keep a clear band above the buttons, room for the focus ring around them.
     private static ScreenImage Trophy(GameHost host, GameObject root, string name, float x)
     {
-        var o = PanelKit.Placed(host, root, name, new Vector2(x, 0.315f));
+        var o = PanelKit.Placed(host, root, name, new Vector2(x, 0.385f));
         var image = o.AddComponent<ScreenImage>();
         image.Picture = host.Pictures.Get("trophy_grey");
-        image.Size = new Vector2(0.11f, 0.11f);
+        image.Size = new Vector2(0.1f, 0.1f);
         image.Order = Order + 3;
         return image;
     }
