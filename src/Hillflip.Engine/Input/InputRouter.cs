@@ -59,12 +59,6 @@ public sealed class InputRouter
     /// <summary>The dialog on top, or none when a screen has the input to itself.</summary>
     public ModalLayer? TopModal => _modals.Count > 0 ? _modals[^1] : null;
 
-    /// <summary>The back key was let go this frame and nothing has taken it yet.</summary>
-    public bool BackPending => _backPending;
-
-    /// <summary>Where a click made by a key landed this frame (the centre of the control it pressed).</summary>
-    public bool KeyClickedThisFrame => _clicked;
-
     // ---- registration --------------------------------------------------------------------------
 
     public void Register(IRouteTarget target)
