@@ -54,6 +54,11 @@ public sealed class GamePrefsTests
     [InlineData(GamePrefs.Sound, 1)]
     [InlineData(GamePrefs.Level, "1,2,2,3")]
     [InlineData(GamePrefs.Level, "")]
+    [InlineData(DevicePrefs.MusicVolume, 0f)]
+    [InlineData(DevicePrefs.EffectsVolume, 100f)]
+    [InlineData(DevicePrefs.Fullscreen, 1)]
+    [InlineData(DevicePrefs.Controls, "")]
+    [InlineData(DevicePrefs.Controls, "Throttle=T,W,RightTriggerButton;Brake=Down,S,LeftTriggerButton;LeanBack=Left,A,DpadLeft;LeanForward=Right,D,DpadRight;Jump=Space,None,South;Pause=P,None,Start;Restart=R,None,Select")]
     public void A_good_value_is_kept_without_a_word(string key, object value)
     {
         var warnings = new List<string>();
@@ -93,6 +98,24 @@ public sealed class GamePrefsTests
 
         Assert.Equal("1,2,4", store.GetString(GamePrefs.Level));
         Assert.Contains("well-formed part", Assert.Single(warnings));
+    }
+
+    [Theory]
+    [InlineData("Throttle=T,W,North;Jump=Space,None,Nope", "Throttle=T,W,North;Brake=Down,S,LeftTriggerButton")]
+    [InlineData("Throttle=Up,W,RightTriggerButton;Brake=Up,S,LeftTriggerButton", "")]
+    [InlineData("rubbish", "")]
+    public void Stored_controls_keep_the_entries_that_read_cleanly(string text, string expectedStart)
+    {
+        var warnings = new List<string>();
+        var store = PreferenceStore.Open("/p/prefs.txt", warnings.Add, new MemoryFileSystem());
+        store.SetString(DevicePrefs.Controls, text);
+
+        store.Check(GamePrefs.Schema);
+
+        var kept = store.GetString(DevicePrefs.Controls);
+        Assert.StartsWith(expectedStart, kept);
+        Assert.True(RideBindings.IsValidText(kept));
+        Assert.Single(warnings);
     }
 
     [Fact]
