@@ -105,12 +105,48 @@ public class BikeSelectionTests
             var sprites = new List<SpriteRenderer>();
             bike.GetComponentsInChildren(sprites);
             var pictures = sprites.Where(s => s.Sprite is not null).Select(s => s.Sprite!.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
-            var expected = new List<string> { "nb" + i, "wheel" + i, "wheel" + i, BikeSelectionBuilder.Shadow };
+            var expected = new List<string> { "nb" + i, "wheel" + i, "wheel" + i, BikeSelectionBuilder.Shadow, BikeSelectionBuilder.StatsPlate(i) };
             for (var part = 1; part <= 7; part++) expected.Add($"{i}{part}");
             Assert.Equal(expected.OrderBy(n => n, StringComparer.Ordinal), pictures);
             Assert.True(names.Add(bike.Find("Name")!.GetComponent<TextMesh>()!.Text));
         }
         Assert.Contains("Red Rocket", names);
+    }
+
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Every_bike_shows_its_handling_as_labelled_bars_above_its_rider_inside_the_view(int width, int height)
+    {
+        Select_Bike_.ResetForNewProcess();
+        using var game = TestStage.Menus(PreferenceStore.InMemory(), width, height);
+        game.Tap("Bikes");
+        var camera = game.Host.MainCamera!;
+        for (var i = 0; i < 5; i++)
+        {
+            var bike = Bike(game, i);
+            camera.Transform.Position = new Vector3(Places[i], -0.9892097f, 0);
+            bike.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
+            var plate = bike.Find("Stats")!;
+            var look = plate.GetComponent<SpriteRenderer>()!;
+            Assert.Equal(BikeSelectionBuilder.StatsPlate(i), look.Sprite!.Name);
+            var labels = new List<TextMesh>();
+            plate.GetComponentsInChildren(labels);
+            Assert.Equal(BikeRatings.Labels, labels.Select(l => l.Text));
+
+            var half = look.Size * 1.2f / 2;
+            var centre = plate.Transform.Position;
+            var low = camera.WorldToScreenPoint(new Vector3(centre.X - half.X, centre.Y - half.Y, 0));
+            var high = camera.WorldToScreenPoint(new Vector3(centre.X + half.X, centre.Y + half.Y, 0));
+            Assert.InRange(low.X, 0f, width);
+            Assert.InRange(high.X, 0f, width);
+            // Under the screen's title, over the rider's helmet.
+            Assert.InRange(high.Y, 0f, height * 0.88f);
+            var head = bike.Find("Look/head")!;
+            Assert.True(centre.Y - half.Y > head.Transform.Position.Y + 0.22f * BikeSelectionBuilder.Magnify * 1.2f, $"bike {i}'s plate covers its rider");
+            foreach (var l in labels) Assert.InRange(camera.WorldToScreenPoint(l.Transform.Position).X, low.X, high.X);
+        }
     }
 
     public static TheoryData<int, string, int> Travels() => new()

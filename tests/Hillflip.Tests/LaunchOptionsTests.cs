@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.Versioning;
 using Hillflip;
+using Hillflip.Game.Content;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -23,7 +24,7 @@ public sealed class LaunchOptionsTests : IDisposable
         { ["--help"], new LaunchOptions(Help: true) },
         { ["--version"], new LaunchOptions(Version: true) },
         { ["--headless", "--frames", "120"], new LaunchOptions(Headless: true, Frames: 120) },
-        { ["--frames=1", "--level=30"], new LaunchOptions(Frames: 1, Level: 30) },
+        { ["--frames=1", "--level=" + CourseCatalog.Count], new LaunchOptions(Frames: 1, Level: CourseCatalog.Count) },
         { ["--level", "1", "--headless"], new LaunchOptions(Headless: true, Level: 1) },
         { ["--screenshot", "/tmp/shot one.png", "--frames", "007"], new LaunchOptions(Frames: 7, Screenshot: "/tmp/shot one.png") },
         { ["--screenshot=a=b.png"], new LaunchOptions(Screenshot: "a=b.png") },
@@ -63,7 +64,6 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData(new[] { "--frames", " 5" }, "bad value ' 5' for --frames")]
     [InlineData(new[] { "--frames", "99999999999" }, "bad value '99999999999' for --frames")]
     [InlineData(new[] { "--level", "0" }, "bad value '0' for --level")]
-    [InlineData(new[] { "--level=31" }, "bad value '31' for --level")]
     [InlineData(new[] { "--level", "two" }, "bad value 'two' for --level")]
     [InlineData(new[] { "--headless", "--headless" }, "--headless is given more than once")]
     [InlineData(new[] { "--frames=5", "--frames", "5" }, "--frames is given more than once")]
@@ -79,6 +79,15 @@ public sealed class LaunchOptionsTests : IDisposable
         Assert.Contains(expected, error);
         var thrown = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
         Assert.Equal(error, thrown.Message);
+    }
+
+    [Fact]
+    public void Course_past_the_last_one_is_refused_naming_the_courses_there_are()
+    {
+        var past = (CourseCatalog.Count + 1).ToString(CultureInfo.InvariantCulture);
+        Assert.False(LaunchOptions.TryParse(["--level=" + past], out _, out var error));
+        Assert.Contains($"bad value '{past}' for --level: expected a course number from 1 to {CourseCatalog.Count}", error);
+        Assert.Contains($"(1..{CourseCatalog.Count})", LaunchOptions.Usage);
     }
 
     [Fact]

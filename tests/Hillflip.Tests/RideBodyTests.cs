@@ -10,6 +10,9 @@ public class RideBodyTests
     private static (GameHost host, HeadlessBackend backend) BareHost(float delta = 1f / 60f, RuntimePlatform platform = RuntimePlatform.Desktop)
     {
         StaticVariables.ResetForNewProcess();
+        // The lean reads the player's bindings, which another test may have changed: ride on the defaults.
+        RideInput.Bindings = new RideBindings();
+        RideInput.Reset();
         var backend = new HeadlessBackend(frameDelta: delta, platform: platform);
         var host = new GameHost(backend);
         host.Log.Echo = false;

@@ -118,7 +118,7 @@ public class WindowSmokeTests
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "zero")]
-    [InlineData("--level", "31")]
+    [InlineData("--level", "0")]
     public void Bad_options_print_the_usage_and_exit_with_status_2(params string[] args)
     {
         var (code, err) = RunLauncher(args, window: false);

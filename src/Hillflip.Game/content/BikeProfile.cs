@@ -30,6 +30,9 @@ public sealed record BikeProfile
 
     public float FrontBrakeTorque { get; init; } = 7;
 
+    /// <summary>Share of the brake torque a wheel gets while it is off the ground.</summary>
+    public float AirBrakeShare { get; init; } = 0.25f;
+
     /// <summary>Forward speed (units per second) under which a held brake turns into reverse.</summary>
     public float ReverseBelow { get; init; } = 0.4f;
 

@@ -41,9 +41,6 @@ public class Bike_Controller : Behaviour
     private float leanLevel;
     private float leanSide;
 
-    // How far below a hub, past the tyre, the ground may lie for that wheel to count as down.
-    private const float GroundReach = 0.12f;
-
     public Bike_Controller() => platform = GameHost.Current?.Platform ?? RuntimePlatform.Other;
 
     /// <summary>Flips counted on this bike so far.</summary>
@@ -149,19 +146,10 @@ public class Bike_Controller : Behaviour
         rb.AddTorque(side * profile.LeanTorque * MathF.Abs(lean) * leanLevel * fade);
     }
 
-    /// <summary>Neither tyre has ground within reach below it, along the bike's own down.</summary>
-    private bool InAir()
-    {
-        if (!rearWheel.Exists() || !frontWheel.Exists()) return false;
-        var down = Transform.TransformDirection(new Vector3(0, -(RideTuning.WheelRadius + GroundReach), 0));
-        return !Touches(rearWheel!.Position, down) && !Touches(frontWheel!.Position, down);
-    }
-
-    private static bool Touches(Vector3 hub, Vector3 down)
-    {
-        var from = new Vector2(hub.X, hub.Y);
-        return Runtime.Host.Physics.Raycast(from, from + new Vector2(down.X, down.Y), out _, out var hit) && hit!.Tag == "road";
-    }
+    /// <summary>Neither tyre has the road under it.</summary>
+    private bool InAir() =>
+        rearWheel.Exists() && frontWheel.Exists()
+        && !GroundProbe.WheelDown(Transform, rearWheel!.Position) && !GroundProbe.WheelDown(Transform, frontWheel!.Position);
 
     public IEnumerator StartFading()
     {

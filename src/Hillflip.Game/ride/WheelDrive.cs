@@ -25,10 +25,13 @@ public static class WheelDrive
         }
         else if (StaticVariables.isSpeed == "f")
         {
-            if (ForwardSpeed(joint.ConnectedBody) > profile.ReverseBelow)
+            var chassis = joint.ConnectedBody;
+            if (ForwardSpeed(chassis) > profile.ReverseBelow)
             {
+                // A wheel spinning free in the air is slowed gently: stopped at once, it would flip the bike.
+                var grip = chassis is not null && GroundProbe.WheelDown(chassis.Transform, joint.Transform.Position) ? 1f : profile.AirBrakeShare;
                 motor.MotorSpeed = 0;
-                motor.MaxMotorTorque = front ? profile.FrontBrakeTorque : profile.RearBrakeTorque;
+                motor.MaxMotorTorque = (front ? profile.FrontBrakeTorque : profile.RearBrakeTorque) * grip;
             }
             else
             {

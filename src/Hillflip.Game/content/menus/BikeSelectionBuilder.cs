@@ -15,8 +15,13 @@ internal static class BikeSelectionBuilder
     public const string NextIcon = "menu_icon_next";
     public const string Shadow = "menu_bike_shadow";
 
+    /// <summary>The plate of handling marks over each bike, by bike index.</summary>
+    public static string StatsPlate(int index) => "menu_bike_stats_" + index;
+
+    private const float StatsPixelsPerUnit = 180f;
+
     /// <summary>The bikes' names, by bike index.</summary>
-    public static readonly string[] Names = ["Red Rocket", "Blue Bolt", "Green Goat", "Sunny Trials", "Night Viper"];
+    public static readonly string[] Names = Array.ConvertAll(BikeProfiles.All, p => p.Name);
 
     /// <summary>Height of a bike's centre: its wheels on the far hills of the backdrop, its name clear of the buttons.</summary>
     public const float BikeHeight = -1.55f;
@@ -96,8 +101,45 @@ internal static class BikeSelectionBuilder
         text.SortingLayer = WorldLayer;
         text.SortingOrder = 20;
         EffectBuilders.AddOutline(name, pixelSize: 2f, color: new Rgba(40, 30, 20));
+        Stats(host, bike, index);
         return bike;
     }
+
+    /// <summary>
+    /// The bike's handling as labelled bars on a plate above its rider, under the screen's title, so
+    /// they travel and grow with the bike and fit any window the carousel fits.
+    /// </summary>
+    private static void Stats(GameHost host, GameObject bike, int index)
+    {
+        var size = new Vector2(BikeStatsPainter.Width, BikeStatsPainter.Height) / StatsPixelsPerUnit;
+        var plate = new GameObject("Stats", bike);
+        plate.Transform.LocalPosition = new Vector3(0, StatsCentre, 0);
+        var look = plate.AddComponent<SpriteRenderer>();
+        look.Sprite = host.Pictures.Get(StatsPlate(index));
+        look.Size = size;
+        look.SortingLayer = WorldLayer;
+        look.SortingOrder = 18;
+
+        var labels = BikeRatings.Labels;
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var label = new GameObject("Stat" + labels[i], plate);
+            var y = (0.5f - BikeStatsPainter.RowCentre(i, labels.Length)) * size.Y;
+            label.Transform.LocalPosition = new Vector3(-size.X / 2 + 0.16f, y, 0);
+            var text = label.AddComponent<TextMesh>();
+            text.Text = labels[i];
+            text.FontSize = 22;
+            text.CharacterSize = 0.1f;
+            text.Anchor = TextAnchor.MiddleLeft;
+            text.Alignment = TextAnchor.MiddleLeft;
+            text.Color = MenuKit.Cream;
+            text.SortingLayer = WorldLayer;
+            text.SortingOrder = 20;
+        }
+    }
+
+    /// <summary>Height of the plate's centre over the bike's: clear of the rider's helmet.</summary>
+    private const float StatsCentre = 2.86f;
 
     /// <summary>
     /// Builds the ride's own bike off stage (it never enters the scene) and keeps only its pictures, in
@@ -131,7 +173,19 @@ internal static class BikeSelectionBuilder
             PictureJob.Flat(NextIcon, size, size, 100f, c => IconButtonPainter.Draw(c, MenuPalette.Orange, false, Forward)).Render(),
             PictureJob.Flat(N.Pressed(NextIcon), size, size, 100f, c => IconButtonPainter.Draw(c, MenuPalette.Orange, true, Forward)).Render(),
             PictureJob.Flat(Shadow, 256, 40, 100f, PaintShadow).Render(),
+            .. StatsPlates(),
         ];
+    }
+
+    private static Picture[] StatsPlates()
+    {
+        var plates = new Picture[Names.Length];
+        for (var i = 0; i < plates.Length; i++)
+        {
+            var marks = BikeRatings.Of(BikeProfiles.Get(i));
+            plates[i] = PictureJob.Flat(StatsPlate(i), BikeStatsPainter.Width, BikeStatsPainter.Height, StatsPixelsPerUnit, c => BikeStatsPainter.Draw(c, marks)).Render();
+        }
+        return plates;
     }
 
     /// <summary>A soft dark oval under the wheels, so a bike stands on the hills instead of hanging in the sky.</summary>
