@@ -25,8 +25,9 @@ internal readonly record struct LayoutPiece(string Path, Vector4 Rect, PieceKind
 /// <summary>
 /// Reads the pieces of whatever the game shows now and checks the layout rules: every piece inside the
 /// window, and no control or text partly over another piece. A piece wholly inside another (a label on
-/// its button, a number on its cell, a dialog's texts on its panel) is part of it, not an overlap.
-/// Whatever a full-window cover (a dialog's dim) hides is left out.
+/// its button, a number on its cell, a dialog's texts on its panel) is part of it, not an overlap; on a
+/// dialog's board it must keep to the face, off the frame and the ribbon. Whatever a full-window cover
+/// (a dialog's dim) hides is left out. A new screen needs nothing here: add it to the layout test's table.
 /// </summary>
 internal static class LayoutCheck
 {
