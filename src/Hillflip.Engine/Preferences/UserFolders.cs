@@ -56,15 +56,6 @@ public static class UserFolders
         return path;
     }
 
-    /// <summary>Where the game keeps the player's own files: $XDG_DATA_HOME, else ~/.local/share.</summary>
-    public static string DataHome()
-    {
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        // A relative value is not a valid setting and would depend on the working folder.
-        if (string.IsNullOrEmpty(data) || !Path.IsPathRooted(data)) data = Path.Combine(Home(), ".local", "share");
-        return data;
-    }
-
     public static string Home()
     {
         var home = Environment.GetEnvironmentVariable("HOME");
