@@ -21,6 +21,7 @@ internal sealed class TestStage : IDisposable
         Backend = backend;
         host = new GameHost(backend, prefs ?? PreferenceStore.InMemory());
         host.Log.Echo = false;
+        RideRecords.Store = PreferenceStore.InMemory();
     }
 
     /// <summary>A host with nothing in it.</summary>

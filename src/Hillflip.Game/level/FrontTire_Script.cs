@@ -80,6 +80,8 @@ public class FrontTire_Script : Behaviour
     public void chairUpWait()
     {
         saveLevelValue();
+        var (score, trophies) = RideScore.OfThisRide();
+        RideRecords.Submit(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime, score, trophies, StaticVariables.bounceCounter);
         StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
         cardShown = true;
         DestroyLevelBehind(StaticVariables.dialog);
@@ -94,6 +96,9 @@ public class FrontTire_Script : Behaviour
     }
 
     private static readonly Action<object> DestroyLevel = tire => Runtime.Destroy(((FrontTire_Script)tire).level);
+
+    /// <summary>The name this course's records are kept under.</summary>
+    public static string RecordId => StaticVariables.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Appends the next course to the saved progress unless it is already there.</summary>
     public void saveLevelValue()
