@@ -56,14 +56,6 @@ public static class UserFolders
         return path;
     }
 
-    /// <summary>Where the game keeps what the player makes: XDG_DATA_HOME when it is an absolute path, else ~/.local/share.</summary>
-    public static string DataHome()
-    {
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data) || !Path.IsPathRooted(data)) data = Path.Combine(Home(), ".local", "share");
-        return data;
-    }
-
     public static string Home()
     {
         var home = Environment.GetEnvironmentVariable("HOME");
