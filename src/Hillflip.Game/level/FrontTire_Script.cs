@@ -104,6 +104,9 @@ public class FrontTire_Script : Behaviour
     public void saveLevelValue()
     {
         var old = Runtime.Prefs.GetString(Key);
+        // A ride started without the grid (straight into a course) finds no progress yet; course 1 is
+        // always open, so the text starts with it rather than with an empty entry.
+        if (old == "") old = "1";
         var entry = (StaticVariables.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var piece in old.Split(','))
             if (piece == entry) return;
