@@ -62,9 +62,9 @@ public static class HillflipGame
 
     /// <summary>
     /// Builds the start scene, whose game controller shows the first main menu; with a course
-    /// number, goes straight into that ride instead.
+    /// number or a sound player course, goes straight into that ride instead.
     /// </summary>
-    public static void Start(GameHost host, int? level = null)
+    public static void Start(GameHost host, int? level = null, PlayerCourse? course = null)
     {
         StaticVariables.ResetForNewProcess();
         Game_Controller.destoryMenu = null;
@@ -73,18 +73,20 @@ public static class HillflipGame
         Select_Bike_.ResetForNewProcess();
         RideRecords.ResetForNewProcess();
         RideInput.Reset();
+        RideCourse.Reset();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);
         DevicePrefs.ApplyVolumes(host);
         host.Backend.SetIcon(WindowIcon.Value);
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));
-        if (level is not { } n) return;
+        if (course is { IsBroken: false }) RideCourse.Pick(course);
+        else if (level is { } n) RideCourse.BuiltIn(n);
+        else return;
         host.Destroy(Game_Controller.destoryMenu);
         host.Time.TimeScale = 1;
-        StaticVariables.levelNo = n;
         // The help dialog dresses the backdrop before a ride; here it is skipped, so dress it now.
-        Backdrop.Dress(n);
-        StaticVariables.levelObject = host.Instantiate("Level" + n);
+        Backdrop.Dress(StaticVariables.levelNo);
+        StaticVariables.levelObject = host.Instantiate(RideCourse.TemplateName);
     }
 }

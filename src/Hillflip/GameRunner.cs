@@ -1,15 +1,24 @@
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 
 namespace Hillflip;
 
 /// <summary>Picks the backend, puts the game into a host and runs frames until the player quits.</summary>
 internal static class GameRunner
 {
-    public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level, bool? fullscreen = null)
+    public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level, bool? fullscreen = null, string? coursePath = null)
     {
         var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line), schema: GamePrefs.Schema);
         RideRecords.Store = PreferenceStore.Open(RideRecords.DefaultPath(), line => Console.Error.WriteLine("hillflip: records: " + line));
+
+        // A course file with a fault is named with its line and the game opens at its menu instead.
+        PlayerCourse? course = null;
+        if (coursePath is not null)
+        {
+            course = PlayerCourses.Load(coursePath);
+            if (course.IsBroken) Console.Error.WriteLine("hillflip: " + course.Fault);
+        }
 
         IBackend backend;
         if (headless)
@@ -36,7 +45,8 @@ internal static class GameRunner
         using (var host = new GameHost(backend, prefs))
         {
             HillflipGame.Install(host);
-            HillflipGame.Start(host, level);
+            if (course is { IsBroken: true }) host.Log.Write(course.Fault!);
+            HillflipGame.Start(host, level, course);
             HillflipGame.ApplyWindowMode(host, fullscreen);
             var count = 0;
             while (!host.QuitRequested && !backend.CloseRequested && (frames is null || count < frames))

@@ -15,7 +15,8 @@ public sealed record LaunchOptions(
     string? PrefsPath = null,
     int? Level = null,
     string? WriteIconsDir = null,
-    bool? Fullscreen = null)
+    bool? Fullscreen = null,
+    string? CoursePath = null)
 {
     public const int FirstLevel = 1;
     public static int LastLevel => CourseCatalog.Count;
@@ -32,6 +33,7 @@ public sealed record LaunchOptions(
           --prefs FILE        keep preferences in FILE instead of the default
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
           --level N           go straight into the ride of course N ({FirstLevel}..{LastLevel})
+          --course FILE       go straight into the ride of a course file (see docs/courses.md)
           --fullscreen        start fullscreen (F11 or Alt+Enter switches while playing)
           --windowed          start in a window
           --write-icons DIR   write the game's icon as PNGs (64, 128, 256 px) into DIR
@@ -129,10 +131,25 @@ public sealed record LaunchOptions(
                         return false;
                     }
 
+                    if (options.CoursePath is not null)
+                    {
+                        error = "--level and --course cannot both be given";
+                        return false;
+                    }
+
                     options = options with { Level = level };
                     break;
                 case "--screenshot":
                     options = options with { Screenshot = value };
+                    break;
+                case "--course":
+                    if (options.Level is not null)
+                    {
+                        error = "--level and --course cannot both be given";
+                        return false;
+                    }
+
+                    options = options with { CoursePath = value };
                     break;
                 case "--write-icons":
                     options = options with { WriteIconsDir = value };
@@ -173,9 +190,9 @@ public sealed record LaunchOptions(
     }
 
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
-        or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--fullscreen" or "--windowed";
+        or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--fullscreen" or "--windowed" or "--course";
 
-    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons";
+    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--course";
 
     private static string ValueName(string name) => name switch
     {

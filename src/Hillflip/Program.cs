@@ -32,6 +32,6 @@ public static class Program
         }
         // Pictures and sounds are made on worker threads while the window and its font open.
         HillflipGame.PrepareInBackground();
-        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen);
+        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen, options.CoursePath);
     }
 }

@@ -34,6 +34,7 @@ public static class LevelBuilder
             var level = n;
             templates.Register("Level" + level, host => Build(host, CourseCatalog.Get(level)));
         }
+        templates.Register(RideCourse.PlayerTemplate, host => Build(host, RideCourse.Player?.Course ?? throw new InvalidOperationException("no player course is picked")));
     }
 
     public static GameObject Build(GameHost host, CourseData course)

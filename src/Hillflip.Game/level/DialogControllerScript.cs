@@ -71,8 +71,8 @@ public class DialogControllerScript : Behaviour
             mCamera.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
         }
         if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
-        StaticVariables.levelObject = CourseCatalog.Exists(StaticVariables.levelNo)
-            ? Runtime.Instantiate("Level" + StaticVariables.levelNo)
+        StaticVariables.levelObject = RideCourse.Exists
+            ? Runtime.Instantiate(RideCourse.TemplateName)
             : Runtime.Instantiate("ComingSoon Dialog");
     }
 }

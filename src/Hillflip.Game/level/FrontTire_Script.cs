@@ -98,11 +98,13 @@ public class FrontTire_Script : Behaviour
     private static readonly Action<object> DestroyLevel = tire => Runtime.Destroy(((FrontTire_Script)tire).level);
 
     /// <summary>The name this course's records are kept under.</summary>
-    public static string RecordId => StaticVariables.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string RecordId => RideCourse.RecordId;
 
     /// <summary>Appends the next course to the saved progress unless it is already there.</summary>
     public void saveLevelValue()
     {
+        // Player courses are always open and open nothing.
+        if (RideCourse.IsPlayerCourse) return;
         var old = Runtime.Prefs.GetString(Key);
         // A ride started without the grid (straight into a course) finds no progress yet; course 1 is
         // always open, so the text starts with it rather than with an empty entry.

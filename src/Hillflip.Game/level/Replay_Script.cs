@@ -15,7 +15,7 @@ public class Replay_Script : RideReleaseControl
             cam.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
         }
         Runtime.Destroy(StaticVariables.levelObject);
-        StaticVariables.levelObject = Runtime.Instantiate("Level" + StaticVariables.levelNo);
+        StaticVariables.levelObject = Runtime.Instantiate(RideCourse.TemplateName);
         Runtime.Destroy(Transform.Parent?.GameObject);
     }
 }

@@ -98,7 +98,7 @@ public class Button_Script : PressableControl
                 if (StaticVariables.dialog.Exists() && !PlayOnce)
                 {
                     PlayOnce = true;
-                    StaticVariables.levelNo++;
+                    RideCourse.Next();
                     forcedClick();
                     StaticVariables.level1DefluatValue();
                     MoveCameraToStart();
@@ -137,14 +137,14 @@ public class Button_Script : PressableControl
     {
         yield return new WaitForSeconds(DialogDelay);
         // Continuing past the last course shows the coming-soon dialog.
-        if (!CourseCatalog.Exists(StaticVariables.levelNo))
+        if (!RideCourse.Exists)
         {
             Runtime.Destroy(Transform.Parent?.GameObject);
             StaticVariables.levelObject = Runtime.Instantiate("ComingSoon Dialog");
         }
         else
         {
-            StaticVariables.levelObject = Runtime.Instantiate("Level" + StaticVariables.levelNo);
+            StaticVariables.levelObject = Runtime.Instantiate(RideCourse.TemplateName);
             Runtime.Destroy(Transform.Parent?.GameObject);
         }
     }

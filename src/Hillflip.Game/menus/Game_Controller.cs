@@ -43,7 +43,7 @@ public class Game_Controller : Behaviour
         if (StaticVariables.isPause && pauseDialog is not null && !pauseDialog.ActiveSelf) pauseDialog.SetActive(true);
     }
 
-    public void startLevel() => StaticVariables.levelObject = Runtime.Instantiate("Level" + StaticVariables.levelNo);
+    public void startLevel() => StaticVariables.levelObject = Runtime.Instantiate(RideCourse.TemplateName);
 
     public void sliderValueChange()
     {

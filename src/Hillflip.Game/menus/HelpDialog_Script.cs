@@ -43,7 +43,7 @@ public class HelpDialog_Script : PressableControl
         else
         {
             Runtime.Destroy(GameObject);
-            Game_Controller.destoryMenu = Runtime.Instantiate("LevelSelection");
+            Game_Controller.destoryMenu = Runtime.Instantiate(RideCourse.GridTemplate);
         }
     }
 

@@ -103,7 +103,7 @@ public class Level_Selection_Script : PressableControl
             if (child.GameObject.GetComponent<ScreenText>() is not { } number) return;
             if (number.Text == "") continue;
             if (!int.TryParse(number.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
-            StaticVariables.levelNo = n;
+            RideCourse.BuiltIn(n);
         }
         if (!PlayOnce)
         {

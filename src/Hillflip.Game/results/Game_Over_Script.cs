@@ -34,6 +34,6 @@ public class Game_Over_Script : Behaviour
     public void setValue()
     {
         if (timeValue is not null) timeValue.Text = "Score 0";
-        if (levelText is not null) levelText.Text = "Level " + StaticVariables.levelNo.ToString(CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.Text = RideCourse.Label("Level ");
     }
 }

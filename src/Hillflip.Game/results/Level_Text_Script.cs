@@ -8,6 +8,6 @@ public class Level_Text_Script : Behaviour
 {
     public override void Start()
     {
-        if (GameObject.GetComponent<ScreenText>() is { } text) text.Text = StaticVariables.levelNo.ToString(CultureInfo.InvariantCulture);
+        if (GameObject.GetComponent<ScreenText>() is { } text) text.Text = RideCourse.Label("");
     }
 }

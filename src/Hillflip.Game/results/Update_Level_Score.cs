@@ -56,7 +56,7 @@ public class Update_Level_Score : Behaviour
         if (timeValue is not null) timeValue.Text = getScoreFromTime().ToString(CultureInfo.InvariantCulture);
         if (totalValue is not null) totalValue.Text = (RideScore.CoinBonus(coins) + getScoreFromTime()).ToString(CultureInfo.InvariantCulture);
         if (recordText is not null) recordText.Text = RecordLine(RideRecords.LastOutcome);
-        if (levelText is not null) levelText.Text = "Level: " + StaticVariables.levelNo.ToString(CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.Text = RideCourse.Label("Level: ");
     }
 
     /// <summary>1000 less the ride's whole seconds (never below 0); also shows the trophies earned.</summary>

@@ -12,7 +12,7 @@ public static class Backdrop
     public static void Dress(int levelNo)
     {
         if (Runtime.MainCamera is not { } cam) return;
-        var winter = CourseCatalog.IsWinter(levelNo);
+        var winter = RideCourse.IsPlayerCourse ? RideCourse.IsWinter : CourseCatalog.IsWinter(levelNo);
         var t = cam.Transform;
         if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<SpriteRenderer>() is { } sky)
             sky.Sprite = Runtime.LoadPicture(winter ? "bg" : "background");

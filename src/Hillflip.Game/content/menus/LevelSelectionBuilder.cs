@@ -43,6 +43,12 @@ internal static class LevelSelectionBuilder
         back.AddComponent<Menu_Script>();
         tweens.Attach(back, Tweenbuttons.slideToLeftSide, 1f);
 
+        // The player's own courses live on a page of their own, one press away.
+        var mine = MenuKit.PictureButton(host, root, "MyCourses", N.ButtonBlue, "menu", MenuKit.TopRight, new Vector2(-0.2f, -0.095f), new Vector2(0.3f, 0.095f), Layer + 2);
+        mine.AddComponent(new My_Courses_Control { kind = "open", screen = root });
+        MenuKit.Label(mine, "My courses", 26, Layer + 3);
+        tweens.Attach(mine, Tweenbuttons.slideToRightSide, 1f);
+
         var open = host.Pictures.Get(N.LevelOpen);
         var winter = host.Pictures.Get(N.LevelOpenWinter);
         var locked = host.Pictures.Get(N.LevelLocked);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game.Content;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// One cell of the "My courses" page: a release on a sound course picks it, opens the help dialog
+/// and removes the page; on a broken one it shakes, knocks and shows the file's message.
+/// </summary>
+public class My_Course_Cell : PressableControl
+{
+    public Picture? summerImage;
+    public Picture? winterImage;
+    public Picture? brokenImage;
+    public ScreenText? nameText;
+    public My_Courses_Script? page;
+
+    /// <summary>Letters of a name that fit under a cell.</summary>
+    public const int NameLength = 12;
+
+    public const float ShakeTime = Level_Selection_Script.ShakeTime;
+
+    private double shakeStart = double.NegativeInfinity;
+
+    public PlayerCourse? Course { get; private set; }
+
+    protected override PressFeedback Feedback => PressFeedback.None;
+
+    public bool IsShaking => Runtime.Time.RealTime - shakeStart < ShakeTime;
+
+    /// <summary>Shows <paramref name="course"/> in this cell, or hides the cell when the page has no course for it.</summary>
+    public void Bind(PlayerCourse? course)
+    {
+        Course = course;
+        var face = GameObject.GetComponent<ScreenImage>();
+        if (face is not null)
+        {
+            face.Visible = course is not null;
+            face.Picture = course is null ? null : course.IsBroken ? brokenImage : course.Course!.IsWinter ? winterImage : summerImage;
+        }
+        if (nameText is not null)
+        {
+            nameText.Visible = course is not null;
+            var title = course?.Title ?? "";
+            nameText.Text = title.Length > NameLength ? title[..(NameLength - 2)] + ".." : title;
+            nameText.Color = course is { IsBroken: true } ? new Rgba(255, 170, 150) : Rgba.White;
+        }
+        focusPriority = 0;
+    }
+
+    public override void Update()
+    {
+        RunInput();
+        if (GameObject.GetComponent<ScreenImage>() is not { } face) return;
+        var t = (float)(Runtime.Time.RealTime - shakeStart);
+        if (t >= ShakeTime)
+        {
+            if (face.PixelInset != default) face.PixelInset = default;
+            return;
+        }
+        var swing = MathF.Sin(t * MathF.Tau * 9f) * (1f - t / ShakeTime) * 0.012f * Runtime.ScreenHeight;
+        face.PixelInset = new Vector4(swing, 0, 0, 0);
+    }
+
+    protected override void applyLogic(Vector2 position, string state)
+    {
+        if (Course is not { } course || !Hit(position) || state == PressStates.Down) return;
+        if (course.IsBroken)
+        {
+            shakeStart = Runtime.Time.RealTime;
+            page?.Say(course);
+            if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+            return;
+        }
+        RideCourse.Pick(course);
+        Runtime.Instantiate("Helpdialog");
+        Runtime.Destroy(page?.GameObject);
+    }
+}

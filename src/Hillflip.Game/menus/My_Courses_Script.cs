@@ -1,0 +1,105 @@
+using Hillflip.Engine;
+using Hillflip.Game.Content;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// The "My courses" page of the course grid: the player's course files, a page of cells at a time,
+/// always open. A broken file is listed with a cracked cell, and its message shows while its cell
+/// has the focus or after a press on it. The back key returns to the built-in courses.
+/// </summary>
+public class My_Courses_Script : Behaviour
+{
+    public const string Template = "MyCourses";
+    public const int Columns = 6;
+    public const int RowsPerPage = 2;
+    public const int PerPage = Columns * RowsPerPage;
+
+    public readonly List<My_Course_Cell> cells = new();
+    public ScreenText? message;
+    public ScreenText? pageText;
+    public GameObject? previous;
+    public GameObject? next;
+
+    /// <summary>What the page shows when no cell has the focus.</summary>
+    public string idleMessage = "";
+
+    private IReadOnlyList<PlayerCourse> courses = [];
+    private bool runOnce;
+    private IRouteTarget? shownFocus;
+
+    public IReadOnlyList<PlayerCourse> Courses => courses;
+
+    public int Page { get; private set; }
+
+    public int Pages => Math.Max(1, (courses.Count + PerPage - 1) / PerPage);
+
+    public override void Awake()
+    {
+        if (Runtime.MainCamera is { } cam) cam.Transform.Position = StartScene.MenuCameraPosition;
+        Runtime.Host.Orientation = ScreenOrientation.LandscapeLeft;
+        // Read whenever the page opens, so a file dropped into the folder meanwhile is there.
+        courses = PlayerCourses.List();
+        foreach (var course in courses)
+            if (course.IsBroken) Runtime.Host.Log.Write(course.Fault!);
+        idleMessage = courses.Count == 0
+            ? "No courses yet. Course files go in " + PlayerCourses.Printable(PlayerCourses.Folder)
+            : "Course files are read from " + PlayerCourses.Printable(PlayerCourses.Folder);
+        Show(0);
+    }
+
+    /// <summary>Shows page <paramref name="page"/> (held to the pages there are) and focuses its first cell.</summary>
+    public void Show(int page)
+    {
+        Page = Math.Clamp(page, 0, Pages - 1);
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var at = Page * PerPage + i;
+            cells[i].Bind(at < courses.Count ? courses[at] : null);
+        }
+        if (pageText is not null) pageText.Text = Pages > 1 ? $"{Page + 1} / {Pages}" : "";
+        SetVisible(previous, Pages > 1);
+        SetVisible(next, Pages > 1);
+        if (message is not null) message.Text = idleMessage;
+        shownFocus = null;
+        if (cells.Count > 0 && cells[0].Course is not null && Host is { } host) host.Router.Focus(cells[0]);
+    }
+
+    public void Turn(int by) => Show((Page + by + Pages) % Pages);
+
+    /// <summary>Puts a cell's message on the line under the grid.</summary>
+    public void Say(PlayerCourse? course)
+    {
+        if (message is null) return;
+        message.Text = course is null ? idleMessage : course.Fault ?? course.Title;
+        message.Color = course is { IsBroken: true } ? new Rgba(255, 170, 150) : Rgba.White;
+    }
+
+    public override void Update()
+    {
+        // The focused cell tells what it holds; only a change of focus rewrites the line.
+        var focused = Host?.Router.Focused;
+        if (!ReferenceEquals(focused, shownFocus))
+        {
+            shownFocus = focused;
+            if (focused is My_Course_Cell cell) Say(cell.Course);
+        }
+        if (runOnce || !Runtime.Router.TakeBack(this)) return;
+        runOnce = true;
+        Back();
+    }
+
+    public void Back()
+    {
+        Game_Controller.destoryMenu = Runtime.Instantiate("LevelSelection");
+        Runtime.Destroy(GameObject);
+    }
+
+    private static void SetVisible(GameObject? o, bool visible)
+    {
+        if (o is null) return;
+        if (o.GetComponent<ScreenImage>() is { } image) image.Visible = visible;
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+            if (o.Transform.GetChild(i).GameObject.GetComponent<ScreenElement>() is { } child) child.Visible = visible;
+    }
+}
