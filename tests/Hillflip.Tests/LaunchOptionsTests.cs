@@ -33,6 +33,7 @@ public sealed class LaunchOptionsTests : IDisposable
         { ["--fullscreen"], new LaunchOptions(Fullscreen: true) },
         { ["--windowed", "--level", "2"], new LaunchOptions(Level: 2, Fullscreen: false) },
         { ["--write-icons", "/tmp/icons"], new LaunchOptions(WriteIconsDir: "/tmp/icons") },
+        { ["--course", "my hills.txt", "--headless"], new LaunchOptions(Headless: true, CoursePath: "my hills.txt") },
     };
 
     [Theory]
@@ -46,6 +47,7 @@ public sealed class LaunchOptionsTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--course", "a.txt", "--level", "1" }, "--level and --course cannot both be given")]
     [InlineData(new[] { "--Help" }, "unknown option '--Help'")]
     [InlineData(new[] { "--bogus=1" }, "unknown option '--bogus'")]
     [InlineData(new[] { "-h" }, "unexpected argument '-h'")]

@@ -16,6 +16,7 @@ public class LayoutTests
     {
         ["main menu"] = (_ => { }, []),
         ["course grid"] = (g => Replace(g, "LevelSelection"), []),
+        ["my courses"] = (g => Replace(g, My_Courses_Script.Template), []),
         ["course grid with records"] = (g => { WithRecords(g); Replace(g, "LevelSelection"); }, ["Trophy1", "Trophy2", "Trophy3"]),
         ["bike carousel"] = (g => Replace(g, "BikeSelection"), []),
         ["help card"] = (g => Replace(g, "Helpdialog"), []),

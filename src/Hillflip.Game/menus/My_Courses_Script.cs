@@ -62,7 +62,9 @@ public class My_Courses_Script : Behaviour
         SetVisible(next, Pages > 1);
         if (message is not null) message.Text = idleMessage;
         shownFocus = null;
-        if (cells.Count > 0 && cells[0].Course is not null && Host is { } host) host.Router.Focus(cells[0]);
+        // The first key press focuses the page's first course.
+        if (cells.Count > 0) cells[0].focusPriority = 1;
+        if (cells.Count > 0 && cells[0].Course is not null && Host is { } host && host.Router.Focused is not null) host.Router.Focus(cells[0]);
     }
 
     public void Turn(int by) => Show((Page + by + Pages) % Pages);

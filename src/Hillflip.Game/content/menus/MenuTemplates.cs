@@ -12,7 +12,7 @@ public static class MenuTemplates
         templates.Register("MainMenu1", host => MainMenuBuilder.Build(host, "MainMenu1"), "MainMenu");
         templates.Register("MainMenu", host => MainMenuBuilder.Build(host, "MainMenu"), "MainMenu");
         templates.Register("LevelSelection", LevelSelectionBuilder.Build, "LevelSelection");
-        templates.Register(My_Courses_Script.Template, MyCoursesBuilder.Build, "LevelSelection");
+        templates.Register(My_Courses_Script.Template, MyCoursesBuilder.Build, My_Courses_Script.Template);
         templates.Register("BikeSelection", BikeSelectionBuilder.Build, "BikeSelection");
         templates.Register("About", AboutBuilder.Build, "About");
         templates.Register("ExidDialog", ExitDialogBuilder.Build, "ExidDialog");

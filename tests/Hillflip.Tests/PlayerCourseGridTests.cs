@@ -1,0 +1,164 @@
+using Hillflip.Engine;
+using Hillflip.Game;
+using Hillflip.Game.Content;
+using Hillflip.Riders;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+/// <summary>The "My courses" page of the grid, and a player course ridden like a built-in one.</summary>
+[Collection(nameof(PlayerCourseGridTests))]
+public sealed class PlayerCourseGridTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hillflip-grid-" + Guid.NewGuid().ToString("N"));
+
+    public PlayerCourseGridTests()
+    {
+        Directory.CreateDirectory(folder);
+        PlayerCourses.FolderOverride = folder;
+    }
+
+    public void Dispose()
+    {
+        PlayerCourses.FolderOverride = null;
+        Directory.Delete(folder, true);
+    }
+
+    private void Write(string file, string text) => File.WriteAllText(Path.Combine(folder, file), text);
+
+    private static TestStage MyCourses(PreferenceStore? prefs = null)
+    {
+        var game = TestStage.Menus(prefs);
+        game.Tap("Race");
+        game.WaitForSlides();
+        game.Tap("MyCourses");
+        game.Frames(2);
+        return game;
+    }
+
+    private static My_Course_Cell Cell(TestStage game, int n) => game.Find("MyCourse" + n).GetComponent<My_Course_Cell>()!;
+
+    private static string? Focused(TestStage game) => (game.Host.Router.Focused as Component)?.GameObject.Name;
+
+    private static string Message(TestStage game) => game.Find("Message").GetComponent<ScreenText>()!.Text;
+
+    [Fact]
+    public void A_file_dropped_into_the_folder_appears_on_the_page_when_it_next_opens()
+    {
+        using var game = MyCourses();
+        Assert.Null(Cell(game, 1).Course);
+        Assert.False(game.Find("MyCourse1").GetComponent<ScreenImage>()!.Visible);
+        Assert.StartsWith("No courses yet", Message(game), StringComparison.Ordinal);
+
+        Write("Dropped in.txt", PlayerCourseFileTests.Sound);
+        game.Tap("Back");
+        game.Frames(2);
+        Assert.NotNull(game.Screen("LevelSelection"));
+        game.WaitForSlides();
+        game.Tap("MyCourses");
+        game.Frames(2);
+        Assert.Equal("my:Dropped in.txt", Cell(game, 1).Course!.Id);
+        Assert.Equal("Dropped in", game.Find("MyCourseName1").GetComponent<ScreenText>()!.Text);
+        Assert.Null(game.Screen("LevelSelection"));
+    }
+
+    [Fact]
+    public void A_broken_file_is_listed_with_its_message_and_the_game_runs_on_to_ride_a_sound_one()
+    {
+        Write("a broken.txt", PlayerCourseFileTests.Sound.Replace("par 20", "par twenty", StringComparison.Ordinal));
+        Write("b sound.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        var broken = Cell(game, 1);
+        Assert.True(broken.Course!.IsBroken);
+        Assert.Equal(MenuPictureNamesLocked, game.Find("MyCourse1").GetComponent<ScreenImage>()!.Picture!.Name);
+
+        const string fault = "a broken.txt, line 5: par must be whole seconds from 1 to 3599, not 'twenty'";
+        game.Tap("MyCourse1");
+        game.Frames(2);
+        Assert.True(broken.IsShaking);
+        Assert.Equal(fault, Message(game));
+        Assert.NotNull(game.Screen(My_Courses_Script.Template));
+        Assert.Null(game.Screen("Helpdialog"));
+        Assert.Contains(fault, game.Host.Log.Lines);
+
+        game.Tap("MyCourse2");
+        game.Frames(2);
+        Assert.NotNull(game.Screen("Helpdialog"));
+        Assert.Equal("my:b sound.txt", RideCourse.RecordId);
+    }
+
+    private const string MenuPictureNamesLocked = Hillflip.Game.Content.Pictures.MenuPictureNames.LevelLocked;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_or_the_pad_alone_move_along_the_cells_turn_the_page_and_pick_a_course(bool pad)
+    {
+        for (var i = 1; i <= My_Courses_Script.PerPage + 1; i++)
+            Write($"course {i:00}.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        var page = game.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!;
+        Assert.Equal(2, page.Pages);
+        Assert.Equal("1 / 2", game.Find("PageNumber").GetComponent<ScreenText>()!.Text);
+
+        void Tap(Key key, PadButton button)
+        {
+            if (pad) game.Backend.TapPad(button);
+            else game.Backend.TapKey(key);
+            game.Frames(2);
+        }
+        // The first press focuses the first course, the next moves on.
+        Tap(Key.Right, PadButton.DpadRight);
+        Assert.Same(Cell(game, 1), game.Host.Router.Focused);
+        Tap(Key.Right, PadButton.DpadRight);
+        Assert.Same(Cell(game, 2), game.Host.Router.Focused);
+        Assert.Equal("course 02", Message(game));
+
+        // Down from the cells reaches the page arrows; the next one shows the thirteenth course alone.
+        Tap(Key.Down, PadButton.DpadDown);
+        Tap(Key.Down, PadButton.DpadDown);
+        Assert.Equal("PreviousPage", Focused(game));
+        Tap(Key.Right, PadButton.DpadRight);
+        Assert.Equal("NextPage", Focused(game));
+        Tap(Key.Enter, PadButton.South);
+        Assert.Equal(1, page.Page);
+        Assert.Equal("course 13", Cell(game, 1).Course!.Title);
+        Assert.Null(Cell(game, 2).Course);
+
+        Tap(Key.Up, PadButton.DpadUp);
+        Tap(Key.Up, PadButton.DpadUp);
+        game.Host.Router.Focus(Cell(game, 1));
+        Tap(Key.Enter, PadButton.South);
+        Assert.NotNull(game.Screen("Helpdialog"));
+        Assert.Equal("my:course 13.txt", RideCourse.RecordId);
+
+        // Back from the help card returns to this page, not to the built-in courses.
+        Tap(Key.Escape, PadButton.East);
+        game.Frames(2);
+        Assert.NotNull(game.Screen(My_Courses_Script.Template));
+        Tap(Key.Escape, PadButton.East);
+        Assert.NotNull(game.Screen("LevelSelection"));
+    }
+
+    [Fact]
+    public void A_player_course_ridden_to_the_finish_keeps_its_record_and_opens_no_built_in_course()
+    {
+        Write("Meadow.txt", PlayerCourseFileTests.Sound);
+        var course = PlayerCourses.List()[0];
+        var prefs = PreferenceStore.InMemory();
+        using var game = TestStage.Bare(prefs: prefs);
+        HillflipGame.Install(game.Host);
+        HillflipGame.Start(game.Host, course: course);
+        game.Frames(10);
+        Assert.True(new Autopilot(game.Backend, game.Host, course.Course!).Ride(maxSeconds: 90));
+        game.RunUntil(() => StaticVariables.dialog.Exists() && StaticVariables.dialog!.Name == "LevelComplete", 400);
+        game.Frames(1);
+
+        var record = RideRecords.Get("my:Meadow.txt", 0);
+        Assert.True(record.Exists);
+        Assert.Equal(StaticVariables.flagTime, record.BestHundredths);
+        Assert.False(RideRecords.Get("1", 0).Exists && RideRecords.Get("1", 0).BestHundredths == record.BestHundredths);
+        Assert.DoesNotContain("2", prefs.GetString("Level").Split(','));
+        Assert.Equal("Meadow", game.Find("LevelText").GetComponent<ScreenText>()!.Text);
+    }
+}
