@@ -173,12 +173,12 @@ public class KeyboardAndPadTests
         Assert.Equal("Level2", Focused(game));
         game.Frames(6);
         Assert.Equal("Level3", Focused(game));
-        // Held on, it runs to the end of the row and stops there.
+        // Held on, it runs to the end of the row, on to the "My courses" button past it, and stops there.
         game.Frames(40);
-        Assert.Equal("Level6", Focused(game));
+        Assert.Equal("MyCourses", Focused(game));
         game.Backend.SetPadAxis(PadAxis.LeftX, 0f);
         game.Frames(30);
-        Assert.Equal("Level6", Focused(game));
+        Assert.Equal("MyCourses", Focused(game));
     }
 
     [Theory]
