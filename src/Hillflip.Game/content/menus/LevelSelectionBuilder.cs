@@ -43,8 +43,9 @@ internal static class LevelSelectionBuilder
         back.AddComponent<Menu_Script>();
         tweens.Attach(back, Tweenbuttons.slideToLeftSide, 1f);
 
-        // Making a course of one's own starts here.
-        var create = MenuKit.Image(host, root, "Create", Editor.CourseEditorScreenBuilder.PanelPicture, MenuKit.TopRight, new Vector2(-0.13f, -0.095f), new Vector2(0.2f, 0.08f), Layer + 2);
+        // Making a course of one's own starts here: over the last column, so stepping right along a row
+        // still stops at the row's end.
+        var create = MenuKit.Image(host, root, "Create", Editor.CourseEditorScreenBuilder.PanelPicture, MenuKit.Top, new Vector2(0.42f, -0.095f), new Vector2(0.18f, 0.08f), Layer + 2);
         create.Color = new Rgba(60, 120, 40, 230);
         MenuKit.Label(create.GameObject, "Create", 28, Layer + 3, MenuKit.Cream);
         MenuKit.Click(create.GameObject);
