@@ -102,7 +102,8 @@ public class KeyboardAndPadTests
     [InlineData("grid", "RRDD", "Level15")]
     [InlineData("grid", "RDLU", "Level1")]
     [InlineData("grid", "DDDDD", "Level25")]
-    [InlineData("grid", "U", "Back")]
+    [InlineData("grid", "U", "MyCourses")]
+    [InlineData("grid", "UL", "Back")]
     [InlineData("exit", "", "No")]
     [InlineData("exit", "L", "Yes")]
     [InlineData("exit", "LR", "No")]
@@ -173,12 +174,12 @@ public class KeyboardAndPadTests
         Assert.Equal("Level2", Focused(game));
         game.Frames(6);
         Assert.Equal("Level3", Focused(game));
-        // Held on, it runs to the end of the row, on to the "My courses" button past it, and stops there.
+        // Held on, it runs to the end of the row and stops there.
         game.Frames(40);
-        Assert.Equal("MyCourses", Focused(game));
+        Assert.Equal("Level6", Focused(game));
         game.Backend.SetPadAxis(PadAxis.LeftX, 0f);
         game.Frames(30);
-        Assert.Equal("MyCourses", Focused(game));
+        Assert.Equal("Level6", Focused(game));
     }
 
     [Theory]

@@ -71,7 +71,8 @@ public class DialogControllerScript : Behaviour
             mCamera.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
         }
         if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
-        StaticVariables.levelObject = RideCourse.Exists
+        // A course being made rides under a template of its own, outside the catalogue.
+        StaticVariables.levelObject = RideCourse.Exists || Runtime.Host.Templates.Contains(RideCourse.TemplateName)
             ? Runtime.Instantiate(RideCourse.TemplateName)
             : Runtime.Instantiate("ComingSoon Dialog");
     }

@@ -13,15 +13,23 @@ public static class RideCourse
     /// <summary>The template that builds the player course being ridden.</summary>
     public const string PlayerTemplate = "PlayerCourse";
 
-    /// <summary>The player course being ridden; null while the built-in course <see cref="StaticVariables.levelNo"/> is.</summary>
-    public static PlayerCourse? Player { get; private set; }
+    /// <summary>
+    /// The course number while a player course is ridden. Whatever sets another number (the grid, the
+    /// editor's test ride) thereby leaves the player course.
+    /// </summary>
+    public const int PlayerLevel = -1;
+
+    private static PlayerCourse? picked;
+
+    /// <summary>The player course being ridden; null while the course <see cref="StaticVariables.levelNo"/> is.</summary>
+    public static PlayerCourse? Player => StaticVariables.levelNo == PlayerLevel ? picked : null;
 
     public static bool IsPlayerCourse => Player is not null;
 
     /// <summary>The next rides are on the built-in course <paramref name="number"/>.</summary>
     public static void BuiltIn(int number)
     {
-        Player = null;
+        picked = null;
         StaticVariables.levelNo = number;
     }
 
@@ -30,10 +38,11 @@ public static class RideCourse
     {
         ArgumentNullException.ThrowIfNull(course);
         if (course.IsBroken) throw new ArgumentException(course.Fault, nameof(course));
-        Player = course;
+        picked = course;
+        StaticVariables.levelNo = PlayerLevel;
     }
 
-    public static void Reset() => Player = null;
+    public static void Reset() => picked = null;
 
     /// <summary>The course of the next ride; null past the last built-in course.</summary>
     public static CourseData? Course =>
@@ -78,7 +87,7 @@ public static class RideCourse
         {
             var candidate = list[(at + step + list.Count) % list.Count];
             if (candidate.IsBroken) continue;
-            Player = candidate;
+            picked = candidate;
             return;
         }
     }

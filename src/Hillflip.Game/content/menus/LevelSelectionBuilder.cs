@@ -43,11 +43,21 @@ internal static class LevelSelectionBuilder
         back.AddComponent<Menu_Script>();
         tweens.Attach(back, Tweenbuttons.slideToLeftSide, 1f);
 
-        // The player's own courses live on a page of their own, one press away.
-        var mine = MenuKit.PictureButton(host, root, "MyCourses", N.ButtonBlue, "menu", MenuKit.TopRight, new Vector2(-0.2f, -0.095f), new Vector2(0.3f, 0.095f), Layer + 2);
+        // Making a course of one's own starts here: over the last column, so stepping right along a row
+        // still stops at the row's end.
+        var create = MenuKit.Image(host, root, "Create", Editor.CourseEditorScreenBuilder.PanelPicture, MenuKit.Top, new Vector2(0.42f, -0.095f), new Vector2(0.18f, 0.08f), Layer + 2);
+        create.Color = new Rgba(60, 120, 40, 230);
+        MenuKit.Label(create.GameObject, "Create", 28, Layer + 3, MenuKit.Cream);
+        MenuKit.Click(create.GameObject);
+        create.GameObject.AddComponent<Editor.CreateCourseControl>();
+        tweens.Attach(create.GameObject, Tweenbuttons.slideToRightSide, 1f);
+
+        // The player's own courses are a page of their own, one press away; over the first column, as
+        // "Create" is over the last, so stepping along a row still stops at its ends.
+        var mine = MenuKit.PictureButton(host, root, "MyCourses", N.ButtonBlue, "menu", MenuKit.Top, new Vector2(-0.43f, -0.095f), new Vector2(0.26f, 0.085f), Layer + 2);
         mine.AddComponent(new My_Courses_Control { kind = "open", screen = root });
-        MenuKit.Label(mine, "My courses", 26, Layer + 3);
-        tweens.Attach(mine, Tweenbuttons.slideToRightSide, 1f);
+        MenuKit.Label(mine, "My courses", 24, Layer + 3);
+        tweens.Attach(mine, Tweenbuttons.slideToLeftSide, 1f);
 
         var open = host.Pictures.Get(N.LevelOpen);
         var winter = host.Pictures.Get(N.LevelOpenWinter);
