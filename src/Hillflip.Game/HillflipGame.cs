@@ -39,6 +39,7 @@ public static class HillflipGame
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
         host.Disposed += LetGo;
+        RideSteps.Install(host);
     }
 
     // The behaviours share objects through static fields; a game closed mid-ride (paused, a dialog up)

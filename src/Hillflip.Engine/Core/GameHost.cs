@@ -386,6 +386,9 @@ public sealed partial class GameHost : IDisposable
         FrameEnded?.Invoke(this);
     }
 
+    /// <summary>Raised at the start of every physics step, before any behaviour's FixedUpdate: where per-step input is sampled.</summary>
+    public event Action<GameHost>? StepStarting;
+
     /// <summary>Raised after every frame, once its destruction is done: the scene as the next frame finds it.</summary>
     public event Action<GameHost>? FrameEnded;
 
@@ -424,6 +427,7 @@ public sealed partial class GameHost : IDisposable
         {
             Time.Accumulator -= GameTime.FixedStep;
             Time.InFixedStep = true;
+            StepStarting?.Invoke(this);
             RunHook(Hook.FixedUpdate);
             if (MeasurePhysicsAllocations)
             {

@@ -37,28 +37,30 @@ public class FrontTire_Script : Behaviour
         audio2 = sounds.Count > 1 ? sounds[1] : null;
     }
 
-    // The ride is timed in physics steps, so the time at the flag is the same on every machine.
+    // The ride is timed and its finish found in physics steps, on the pose the last step left, so the
+    // time at the flag is the same on every machine and at any frame rate.
     public override void FixedUpdate()
     {
+        if (!runOnce) return;
+        if (Transform.Position.X > levelDistance) CrossFlag();
         if (runOnce) rideSteps++;
+    }
+
+    private void CrossFlag()
+    {
+        StaticVariables.breakTorque = 25;
+        if (StaticVariables.isBikeBlast) return;
+        runOnce = false;
+        StaticVariables.flagTime = rideSteps * HundredthsPerStep;
+        StaticVariables.isSpeed = "s";
+        if (StaticVariables.pause.Exists()) Runtime.Destroy(StaticVariables.pause);
+        StaticVariables.isLevelClear = true;
+        if (!StaticVariables.isPause) audio2?.Play();
+        Invoke(ChairUpWait, this, 2f);
     }
 
     public override void Update()
     {
-        if (Transform.Position.X > levelDistance && runOnce)
-        {
-            StaticVariables.breakTorque = 25;
-            if (!StaticVariables.isBikeBlast)
-            {
-                runOnce = false;
-                StaticVariables.flagTime = rideSteps * HundredthsPerStep;
-                StaticVariables.isSpeed = "s";
-                if (StaticVariables.pause.Exists()) Runtime.Destroy(StaticVariables.pause);
-                StaticVariables.isLevelClear = true;
-                if (!StaticVariables.isPause) audio2?.Play();
-                Invoke(ChairUpWait, this, 2f);
-            }
-        }
         if (StaticVariables.isBikeBlast && runOnce1)
         {
             StartCoroutine(destoryLevel());
