@@ -49,6 +49,8 @@ public static class HillflipGame
         StaticVariables.LetGo(host);
         if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
         RideInput.LetGo(host);
+        RideSteps.LetGo(host);
+        FrontTire_Script.LetGo(host);
     }
 
     /// <summary>

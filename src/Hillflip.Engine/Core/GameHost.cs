@@ -389,6 +389,9 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Raised at the start of every physics step, before any behaviour's FixedUpdate: where per-step input is sampled.</summary>
     public event Action<GameHost>? StepStarting;
 
+    /// <summary>Raised at the end of every physics step, once its trigger hooks have run: the pose the step left.</summary>
+    public event Action<GameHost>? StepEnded;
+
     /// <summary>Raised after every frame, once its destruction is done: the scene as the next frame finds it.</summary>
     public event Action<GameHost>? FrameEnded;
 
@@ -441,6 +444,7 @@ public sealed partial class GameHost : IDisposable
             }
             Time.InFixedStep = false;
             Physics.DeliverTriggerEvents();
+            StepEnded?.Invoke(this);
             Renderer.RecordStepPoses();
             Time.FixedStepCount++;
         }

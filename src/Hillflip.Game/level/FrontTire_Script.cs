@@ -37,13 +37,31 @@ public class FrontTire_Script : Behaviour
         audio2 = sounds.Count > 1 ? sounds[1] : null;
     }
 
-    // The ride is timed and its finish found in physics steps, on the pose the last step left, so the
-    // time at the flag is the same on every machine and at any frame rate.
-    public override void FixedUpdate()
+    private static FrontTire_Script? s_active;
+
+    public override void Awake() => s_active = this;
+
+    public override void OnDestroy()
     {
-        if (!runOnce) return;
-        if (Transform.Position.X > levelDistance) CrossFlag();
-        if (runOnce) rideSteps++;
+        if (s_active == this) s_active = null;
+    }
+
+    /// <summary>Drops the reference to a host being disposed mid-ride.</summary>
+    internal static void LetGo(GameHost host)
+    {
+        if (s_active is { } tire && StaticVariables.Owned(tire.GameObject, host)) s_active = null;
+    }
+
+    /// <summary>
+    /// The end of a physics step. The ride is timed and its finish found on the pose each step leaves,
+    /// so the time at the flag is the same on every machine and at any frame rate.
+    /// </summary>
+    internal static void AfterStep(GameHost host)
+    {
+        var tire = s_active;
+        if (tire is null || !tire.IsAlive || tire.GameObject.Host != host || !tire.runOnce) return;
+        tire.rideSteps++;
+        if (tire.Transform.Position.X > tire.levelDistance) tire.CrossFlag();
     }
 
     private void CrossFlag()

@@ -10,6 +10,8 @@ namespace Hillflip.Game;
 public static class RideSteps
 {
     private static bool s_jumpAsked;
+    private static GameHost? s_host;
+    private static long s_step = -1;
 
     /// <summary>The sample of the step under way.</summary>
     public static RideSample Current { get; private set; } = RideSample.Coast;
@@ -22,7 +24,11 @@ public static class RideSteps
 
     public static bool Replaying => Playback is not null;
 
-    internal static void Install(GameHost host) => host.StepStarting += OnStep;
+    internal static void Install(GameHost host)
+    {
+        host.StepStarting += OnStep;
+        host.StepEnded += FrontTire_Script.AfterStep;
+    }
 
     /// <summary>A course was just built: its ride starts at the next step, in a physics world of its own.</summary>
     public static void BeginRide(GameHost host)
@@ -31,6 +37,8 @@ public static class RideSteps
         Playback?.Restart();
         s_jumpAsked = false;
         Current = RideSample.Coast;
+        s_host = null;
+        s_step = -1;
         // A ride starts on its wheels, whatever the last one ended in.
         StaticVariables.grounded = true;
         host.Physics.StartAfresh();
@@ -42,15 +50,30 @@ public static class RideSteps
         if (!Replaying) s_jumpAsked = true;
     }
 
-    private static void OnStep(GameHost host)
+    private static void OnStep(GameHost host) => Take(host);
+
+    /// <summary>The sample of the host's step under way, taken (and recorded) once per step whoever asks first.</summary>
+    public static RideSample Take(GameHost host)
     {
-        if (!StaticVariables.levelObject.Exists() || StaticVariables.levelObject!.Host != host) return;
-        var sample = Playback is { } playback
+        if (host == s_host && host.Time.FixedStepCount == s_step) return Current;
+        s_host = host;
+        s_step = host.Time.FixedStepCount;
+        var riding = StaticVariables.levelObject.Exists() && StaticVariables.levelObject!.Host == host;
+        var sample = riding && Playback is { } playback
             ? playback.Next()
             : new RideSample(RideSample.SpeedOf(StaticVariables.isSpeed), RideSample.QuantiseLean(RideInput.Lean), s_jumpAsked);
         s_jumpAsked = false;
         Current = sample;
         StaticVariables.isSpeed = RideSample.StateOf(sample.Speed);
-        if (!StaticVariables.isLevelClear && !StaticVariables.isBikeBlast) Recorder.Add(sample);
+        if (riding && !StaticVariables.isLevelClear && !StaticVariables.isBikeBlast) Recorder.Add(sample);
+        return sample;
+    }
+
+    /// <summary>Drops the reference to a host being disposed.</summary>
+    internal static void LetGo(GameHost host)
+    {
+        if (s_host != host) return;
+        s_host = null;
+        s_step = -1;
     }
 }

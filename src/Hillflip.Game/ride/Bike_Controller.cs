@@ -106,7 +106,7 @@ public class Bike_Controller : Behaviour
     public override void FixedUpdate()
     {
         RecogniseFlip(Transform.LocalRotation.Z);
-        var sample = RideSteps.Current;
+        var sample = RideSteps.Take(Runtime.Host);
         if (Steering && !TiltSteering) Lean(sample.LeanValue);
         if (sample.Jump && StaticVariables.grounded)
         {
