@@ -74,6 +74,7 @@ public static class HillflipGame
         colliderBody_Script.isPlayerDestroy = false;
         Yes_Script.runOnce = false;
         Select_Bike_.ResetForNewProcess();
+        RideRecords.ResetForNewProcess();
         RideInput.Reset();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);
         DevicePrefs.ApplyVolumes(host);

@@ -9,6 +9,7 @@ internal static class GameRunner
     public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level, bool? fullscreen = null)
     {
         var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line), schema: GamePrefs.Schema);
+        RideRecords.Store = PreferenceStore.Open(RideRecords.DefaultPath(), line => Console.Error.WriteLine("hillflip: records: " + line));
 
         IBackend backend;
         if (headless)

@@ -16,6 +16,7 @@ public class LayoutTests
     {
         ["main menu"] = (_ => { }, []),
         ["course grid"] = (g => Replace(g, "LevelSelection"), []),
+        ["course grid with records"] = (g => { WithRecords(g); Replace(g, "LevelSelection"); }, ["Trophy1", "Trophy2", "Trophy3"]),
         ["bike carousel"] = (g => Replace(g, "BikeSelection"), []),
         ["help card"] = (g => Replace(g, "Helpdialog"), []),
         ["about"] = (g => Replace(g, "About"), []),
@@ -25,10 +26,19 @@ public class LayoutTests
         ["controls page"] = (g => { StaticVariables.isSetting = true; g.Frames(1); g.Find("ControlsDialog").GetComponent<ControlsPage>()!.Open(); }, []),
         ["ride HUD"] = (g => Ride(g), []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
-        ["pause dialog"] = (g => { Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
-        ["level complete"] = (g => { Ride(g); Result(g, "LevelComplete"); }, ["Trophy1", "Trophy2", "Trophy3"]),
+        ["pause dialog"] = (g => { WithRecords(g); Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
+        ["level complete"] = (g => { WithRecords(g); Ride(g); Result(g, "LevelComplete"); }, ["Trophy1", "Trophy2", "Trophy3"]),
         ["game over"] = (g => { Ride(g); Result(g, "GameOver"); }, []),
     };
+
+    /// <summary>Every course finished (the widest times), the last finish a new best by a long way.</summary>
+    private static void WithRecords(TestStage game)
+    {
+        game.Host.Prefs.SetString(GamePrefs.Level, string.Join(",", Enumerable.Range(1, CourseCatalog.Count)));
+        for (var course = 1; course <= CourseCatalog.Count; course++)
+            RideRecords.Submit(course.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 59_999, 99_999, 1 + course % 3, 99);
+        RideRecords.Submit("1", 0, 58_888, 99_999, 3, 99);
+    }
 
     /// <summary>How the window came to its size: opened at it, resized under the screen, or resized before the screen opened.</summary>
     public enum Arrival

@@ -9,7 +9,7 @@ namespace Hillflip.Tests;
 public class LevelRunTests
 {
     [Theory]
-    [InlineData("", "2", ",2")]
+    [InlineData("", "2", "1,2")]
     [InlineData("1", "2", "1,2")]
     [InlineData("1,2", "2", "1,2")]
     [InlineData("1,2,3", "2", "1,2,3")]
@@ -133,6 +133,55 @@ public class LevelRunTests
         game.Frames(2);
         Assert.True(StaticVariables.isPause);
         Assert.Equal(0, game.Host.Time.TimeScale);
+    }
+
+    // Found by the random player: a pause while the card slid in, then the pause dialog's replay,
+    // left the card's own replay to build a second course beside the new one.
+    [Theory]
+    [InlineData("GameOver", "back key")]
+    [InlineData("GameOver", "pause control")]
+    [InlineData("LevelComplete", "back key")]
+    [InlineData("LevelComplete", "pause control")]
+    public void A_ride_that_is_over_cannot_be_paused_while_its_card_slides_in(string card, string how)
+    {
+        using var game = TestStage.Ride();
+        game.Frames(2);
+        if (card == "GameOver")
+        {
+            StaticVariables.isBikeBlast = true;
+            game.Frames(1);
+        }
+        game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
+        game.RunUntil(() => game.Screen(card) is not null, 300);
+        var replay = game.Screen(card)!.Find("Replay")!;
+        game.Tap(game.CentreOf(replay, waitForSlides: false));
+        if (how == "back key") game.Back();
+        else game.Tap(game.CentreOf(game.Find("PauseButton"), waitForSlides: false));
+        Assert.False(StaticVariables.isPause, "a finished ride paused");
+        Assert.Equal(1, game.Host.Time.TimeScale);
+
+        game.RunUntil(() => game.Screen(card) is null, 300);
+        game.Frames(2);
+        Assert.Equal(1, game.Count<Level_Script>());
+    }
+
+    [Fact]
+    public void Leaving_for_the_menu_takes_the_result_card_and_its_pending_replay_along()
+    {
+        using var game = TestStage.Ride();
+        game.Frames(2);
+        StaticVariables.isBikeBlast = true;
+        game.Frames(1);
+        game.RunUntil(() => game.Screen("GameOver") is not null, 300);
+        game.Tap(game.CentreOf(game.Screen("GameOver")!.Find("Replay")!, waitForSlides: false));
+        StaticVariables.showWarning = true;
+        game.Frames(1);
+        var yes = game.Find("YesButton").GetComponent<UiControl>()!.PixelRect(1280, 720);
+        game.Tap(new Vector2(yes.X + yes.Z / 2, yes.Y + yes.W / 2));
+        game.Frames(200);
+        Assert.Null(game.Screen("GameOver"));
+        Assert.NotNull(game.Screen("MainMenu"));
+        Assert.Equal(0, game.Count<Level_Script>());
     }
 
     [Theory]

@@ -21,6 +21,7 @@ internal sealed class TestStage : IDisposable
         Backend = backend;
         host = new GameHost(backend, prefs ?? PreferenceStore.InMemory());
         host.Log.Echo = false;
+        RideRecords.Store = PreferenceStore.InMemory();
     }
 
     /// <summary>A host with nothing in it.</summary>
@@ -98,9 +99,9 @@ internal sealed class TestStage : IDisposable
     /// <summary>The pixel centre of a screen element, where a player would put a finger, once it has slid in.</summary>
     public Vector2 CentreOf(string name) => CentreOf(Find(name));
 
-    public Vector2 CentreOf(GameObject o)
+    public Vector2 CentreOf(GameObject o, bool waitForSlides = true)
     {
-        WaitForSlides();
+        if (waitForSlides) WaitForSlides();
         var e = o.GetComponent<ScreenElement>() ?? throw new InvalidOperationException(o.Name + " has no screen element");
         var r = e.PixelRect(Backend.ScreenWidth, Backend.ScreenHeight);
         return new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);

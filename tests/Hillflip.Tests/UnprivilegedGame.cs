@@ -28,6 +28,10 @@ internal static class UnprivilegedGame
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = Path.GetTempPath();
         start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        // The player's own data folder, which that user may use (the test run's own belongs to root).
+        var data = Directory.CreateTempSubdirectory("hillflip-nobody-data");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(data.FullName, (UnixFileMode)0b111_111_111);
+        start.Environment["XDG_DATA_HOME"] = data.FullName;
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         process.StandardOutput.ReadToEnd();

@@ -91,7 +91,7 @@ public class WindowWalkTests
     }
 
     [SkippableFact]
-    public async Task Keyboard_alone_goes_from_the_menu_into_the_ride_with_the_focus_ring_in_sight()
+    public async Task Keyboard_alone_goes_from_the_menu_to_the_finish_of_course_one_with_the_focus_ring_in_sight()
     {
         WindowTools.Require("xvfb-run", "xdotool", "import", "python3");
         Vector2 race;
@@ -122,6 +122,10 @@ public class WindowWalkTests
             "xdotool keyup Up",
             Key("Escape"),
             $"import -window root '{dir}/6-pause.png'",
+            // Resume, and ride the first course to the flag on the throttle alone.
+            Key("Escape"),
+            "xdotool keydown Up", "sleep 15", "xdotool keyup Up", "sleep 4",
+            $"import -window root '{dir}/7-finish.png'",
             $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $w",
             "wait $game");
         File.WriteAllText(Path.Combine(dir, "walk.sh"), script);
@@ -134,7 +138,7 @@ public class WindowWalkTests
         var errors = await err;
         Assert.True(p.ExitCode == 0, $"the walk failed ({p.ExitCode}): {errors}");
 
-        var names = new[] { "1-menu", "2-menu-focus", "3-grid", "4-help", "5-ride", "6-pause" };
+        var names = new[] { "1-menu", "2-menu-focus", "3-grid", "4-help", "5-ride", "6-pause", "7-finish" };
         var fingerprints = new List<long>();
         foreach (var n in names)
         {
@@ -150,8 +154,10 @@ public class WindowWalkTests
                 }
             fingerprints.Add(sum);
         }
-        // Each key led somewhere new: the ring, the grid, the help card, the ride and the pause.
+        // Each key led somewhere new: the ring, the grid, the help card, the ride, the pause and the finish.
         Assert.Equal(fingerprints.Count, fingerprints.Distinct().Count());
+        // The finish opened the second course in the saved progress.
+        Assert.Contains("\tLevel\t1,2\t", File.ReadAllText(Path.Combine(dir, "prefs.txt")));
 
         // The ring: gold just above the race button once a key was pressed, sky there before.
         using (var before = SKBitmap.Decode(Path.Combine(dir, "1-menu.png")))

@@ -62,4 +62,11 @@ public static class UserFolders
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return home;
     }
+
+    /// <summary>Where programs keep the player's own data: $XDG_DATA_HOME, else ~/.local/share (a relative value is ignored).</summary>
+    public static string DataHome()
+    {
+        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        return string.IsNullOrEmpty(data) || !Path.IsPathRooted(data) ? Path.Combine(Home(), ".local", "share") : data;
+    }
 }

@@ -17,12 +17,14 @@ public static class DialogBuilder
         var root = new GameObject("GameController");
         var controller = new Game_Controller();
 
-        var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder);
+        // The pause board is a line taller than the others, for the time to beat under its buttons.
+        var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder, extraHeight: 0.07f);
         var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
         pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
         var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
         Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.445f), PauseOrder, dialogs.replayBtnScript);
         Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.31f), PauseOrder, dialogs.menuBtnScript);
+        pause.AddComponent(new TimeToBeat { text = PanelKit.Text(pause, "TimeToBeat", "", new Vector2(0.5f, 0.2f), 22, PauseOrder + 2, Ink) });
         // Esc, Enter (on the highlighted resume) and the pad's Start all resume.
         pause.AddComponent(new ModalLayer { Cancel = resume, StartCancels = true });
         pause.SetActive(false);
@@ -68,7 +70,7 @@ public static class DialogBuilder
         return root;
     }
 
-    private static GameObject Dialog(GameHost host, GameObject parent, string name, string title, int order)
+    private static GameObject Dialog(GameHost host, GameObject parent, string name, string title, int order, float extraHeight = 0f)
     {
         var dialog = new GameObject(name, parent);
         var dim = new GameObject("Dim", dialog);
@@ -80,7 +82,8 @@ public static class DialogBuilder
         shade.Size = Vector2.One;
         shade.Tint = new Rgba(255, 255, 255, 130);
         shade.Order = order;
-        PanelKit.Image(host, dialog, "Panel", "panel_dialog", new Vector2(0.5f, 0.47f), new Vector2(0.95f, 0.62f), order + 1);
+        // A taller board grows downwards, so its title keeps its place.
+        PanelKit.Image(host, dialog, "Panel", "panel_dialog", new Vector2(0.5f, 0.47f - extraHeight / 2), new Vector2(0.95f, 0.62f + extraHeight), order + 1);
         PanelKit.Text(dialog, "Title", title, new Vector2(0.5f, 0.705f), 40, order + 2, Rgba.White, shadow: true);
         return dialog;
     }

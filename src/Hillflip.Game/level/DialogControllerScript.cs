@@ -34,6 +34,7 @@ public class DialogControllerScript : Behaviour
         StaticVariables.isBackKeyDialog = false;
         StaticVariables.isDialogShow = false;
         pauseDialog?.SetActive(false);
+        DropResultCard();
         destoryDialog();
     }
 
@@ -51,6 +52,15 @@ public class DialogControllerScript : Behaviour
         StaticVariables.isPause = false;
         Game_Controller.destoryMenu = Runtime.Instantiate("MainMenu");
         Runtime.Destroy(StaticVariables.levelObject);
+        DropResultCard();
+    }
+
+    // Leaving or restarting the ride takes its result card along, with the course switch that one of
+    // its buttons may have set going; left behind, that switch would start a course over the new screen.
+    private static void DropResultCard()
+    {
+        Runtime.Destroy(StaticVariables.dialog);
+        StaticVariables.dialog = null;
     }
 
     private void destoryDialog()

@@ -100,6 +100,8 @@ public class FrontTire_Script : Behaviour
     public void chairUpWait()
     {
         saveLevelValue();
+        var (score, trophies) = RideScore.OfThisRide();
+        RideRecords.Submit(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime, score, trophies, StaticVariables.bounceCounter);
         StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
         cardShown = true;
         DestroyLevelBehind(StaticVariables.dialog);
@@ -115,10 +117,16 @@ public class FrontTire_Script : Behaviour
 
     private static readonly Action<object> DestroyLevel = tire => Runtime.Destroy(((FrontTire_Script)tire).level);
 
+    /// <summary>The name this course's records are kept under.</summary>
+    public static string RecordId => StaticVariables.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Appends the next course to the saved progress unless it is already there.</summary>
     public void saveLevelValue()
     {
         var old = Runtime.Prefs.GetString(Key);
+        // A ride started without the grid (straight into a course) finds no progress yet; course 1 is
+        // always open, so the text starts with it rather than with an empty entry.
+        if (old == "") old = "1";
         var entry = (StaticVariables.levelNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var piece in old.Split(','))
             if (piece == entry) return;

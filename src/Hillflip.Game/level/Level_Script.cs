@@ -59,7 +59,9 @@ public class Level_Script : Behaviour
     /// <summary>The one way a ride is paused from the keyboard, the pad or the window losing focus.</summary>
     public void PauseRide()
     {
-        if (StaticVariables.showWarning) return;
+        // Once the result card is up the ride is over; pausing it would let a second course start
+        // beside the one the card's own buttons bring.
+        if (StaticVariables.showWarning || StaticVariables.dialog.Exists()) return;
         Runtime.Time.TimeScale = 0;
         StaticVariables.isPause = true;
     }

@@ -24,6 +24,9 @@ public class Level_Selection_Script : PressableControl
         Key = GamePrefs.Level;
     }
 
+    /// <summary>The child whose text is the cell's course number.</summary>
+    public const string NumberChild = "Number";
+
     /// <summary>Seconds a locked cell shakes when pressed.</summary>
     public const float ShakeTime = 0.35f;
 
@@ -69,6 +72,8 @@ public class Level_Selection_Script : PressableControl
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i);
+            // Only the number decides; the record shown under it is left alone.
+            if (child.GameObject.Name != NumberChild) continue;
             // A child without a number text leaves the cell as it stands.
             if (child.GameObject.GetComponent<ScreenText>() is not { } number) return;
             if (list.Contains(number.Text))
@@ -94,6 +99,7 @@ public class Level_Selection_Script : PressableControl
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i);
+            if (child.GameObject.Name != NumberChild) continue;
             if (child.GameObject.GetComponent<ScreenText>() is not { } number) return;
             if (number.Text == "") continue;
             if (!int.TryParse(number.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;

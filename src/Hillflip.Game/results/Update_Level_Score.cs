@@ -21,6 +21,9 @@ public class Update_Level_Score : Behaviour
     public ScreenImage? trofi3;
     public float propostionalValue = 0.03f;
 
+    /// <summary>The line under the title: the time at the flag, and "New best!" with the gain when it is one.</summary>
+    public ScreenText? recordText;
+
     public Update_Level_Score() => screenWidth = ResultFonts.LayoutWidth();
 
     public override void Start()
@@ -49,26 +52,30 @@ public class Update_Level_Score : Behaviour
     public void setValue()
     {
         var coins = StaticVariables.bounceCounter;
-        if (bonusValue is not null) bonusValue.Text = (coins * 100).ToString(CultureInfo.InvariantCulture);
+        if (bonusValue is not null) bonusValue.Text = RideScore.CoinBonus(coins).ToString(CultureInfo.InvariantCulture);
         if (timeValue is not null) timeValue.Text = getScoreFromTime().ToString(CultureInfo.InvariantCulture);
-        if (totalValue is not null) totalValue.Text = (coins * 100 + getScoreFromTime()).ToString(CultureInfo.InvariantCulture);
+        if (totalValue is not null) totalValue.Text = (RideScore.CoinBonus(coins) + getScoreFromTime()).ToString(CultureInfo.InvariantCulture);
+        if (recordText is not null) recordText.Text = RecordLine(RideRecords.LastOutcome);
         if (levelText is not null) levelText.Text = "Level: " + StaticVariables.levelNo.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>1000 less the ride's whole seconds (never below 0); also shows the trophies earned.</summary>
     public int getScoreFromTime()
     {
-        var c = StaticVariables.bounceCounter;
-        var total = StaticVariables.totalCoin;
         var t = StaticVariables.min * 60 + StaticVariables.second;
-        int earned;
-        if (c == total && t <= StaticVariables.levelTime) earned = 3;
-        else if (c >= total - 5) earned = 2;
-        else earned = 1;
+        var earned = RideScore.Trophies(StaticVariables.bounceCounter, StaticVariables.totalCoin, t, StaticVariables.levelTime);
         Show(trofi1, true);
         Show(trofi2, earned >= 2);
         Show(trofi3, earned >= 3);
-        return t < 1000 ? 1000 - t : 0;
+        return RideScore.TimeScore(t);
+    }
+
+    public static string RecordLine(RecordOutcome outcome)
+    {
+        if (outcome.Hundredths <= 0) return "";
+        var time = RideRecords.FormatTime(outcome.Hundredths) + " s";
+        if (!outcome.NewBest) return "Time " + time;
+        return outcome.Gain > 0 ? "New best! " + time + ", " + RideRecords.FormatTime(outcome.Gain) + " s faster" : "New best! " + time;
     }
 
     private void Show(ScreenImage? trophy, bool won)

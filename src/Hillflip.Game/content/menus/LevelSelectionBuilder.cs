@@ -65,12 +65,34 @@ internal static class LevelSelectionBuilder
                 var knock = cell.AddComponent<AudioSource>();
                 knock.Clip = SoundLibrary.Get("locked");
                 knock.Volume = 0.8f;
-                var number = new GameObject("Number", cell);
+                var number = new GameObject(Level_Selection_Script.NumberChild, cell);
                 number.AddComponent(new ScreenText { Text = level.ToString(CultureInfo.InvariantCulture), FontSize = 38, Order = Layer + 3 });
+                AddRecord(host, cell, level, offset, scale);
                 var side = row % 2 == 0 ? Tweenbuttons.slideToLeftSide : Tweenbuttons.slideToRightSide;
                 tweens.Attach(cell, side, RowSlideTime + row * RowSlideStagger, CellWhooshVolume);
             }
         }
         return root;
+    }
+
+    // Inside a cell, in cell sizes: the trophies row under the number, the best time over it.
+    private const float TrophySize = 0.2f;
+    private const float TrophyPitch = 0.22f;
+    private const float TrophyRow = -0.34f;
+    private const float BestRow = 0.33f;
+
+    /// <summary>The course's record over every bike, if it has one: its trophies and its best time at the flag.</summary>
+    private static void AddRecord(GameHost host, GameObject cell, int level, Vector2 offset, float scale)
+    {
+        var record = RideRecords.GetAnyBike(level.ToString(CultureInfo.InvariantCulture));
+        if (!record.Exists) return;
+        var size = CellSize * scale;
+        for (var i = 0; i < 3; i++)
+        {
+            var at = offset + new Vector2((i - 1) * TrophyPitch, TrophyRow) * size;
+            MenuKit.Image(host, cell, "Trophy" + (i + 1), i < record.Trophies ? "trophy_gold" : "trophy_grey", MenuKit.Centre, at, new Vector2(TrophySize, TrophySize) * size, Layer + 3);
+        }
+        MenuKit.Text(host, cell, "Best", RideRecords.FormatTime(record.BestHundredths), MenuKit.Centre, offset + new Vector2(0, BestRow * size),
+            (int)MathF.Round(15 * scale), Layer + 3, MenuKit.Cream);
     }
 }

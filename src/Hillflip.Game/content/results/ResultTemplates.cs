@@ -27,13 +27,14 @@ public static class ResultTemplates
         // Labels and figures stand apart far enough for a six-figure bonus, the most coins a course can hold.
         var score = new Update_Level_Score
         {
-            levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.665f), TextAnchor.MiddleCenter, Ink),
-            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.33f, 0.595f), TextAnchor.MiddleLeft, Ink),
-            timeValue = Text(root, "TimeValue", "", new Vector2(0.67f, 0.595f), TextAnchor.MiddleRight, Ink),
-            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.33f, 0.53f), TextAnchor.MiddleLeft, Ink),
-            bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.53f), TextAnchor.MiddleRight, Ink),
-            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.465f), TextAnchor.MiddleLeft, Gold),
-            totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.465f), TextAnchor.MiddleRight, Gold),
+            levelText = Text(root, "LevelText", "", new Vector2(0.5f, 0.682f), TextAnchor.MiddleCenter, Ink),
+            timeText = Text(root, "TimeLabel", "Time score", new Vector2(0.33f, 0.577f), TextAnchor.MiddleLeft, Ink),
+            timeValue = Text(root, "TimeValue", "", new Vector2(0.67f, 0.577f), TextAnchor.MiddleRight, Ink),
+            bonusText = Text(root, "BonusLabel", "Coin bonus", new Vector2(0.33f, 0.519f), TextAnchor.MiddleLeft, Ink),
+            bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.519f), TextAnchor.MiddleRight, Ink),
+            totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.461f), TextAnchor.MiddleLeft, Gold),
+            totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.461f), TextAnchor.MiddleRight, Gold),
+            recordText = PanelKit.Text(root, "RecordText", "", new Vector2(0.5f, 0.63f), 22, Order + 3, Gold),
             enableRewad = host.Pictures.Get("trophy_gold"),
             disableReward = host.Pictures.Get("trophy_grey"),
             trofi1 = Trophy(host, root, "Trophy1", 0.42f),

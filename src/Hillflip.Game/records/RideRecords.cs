@@ -1,0 +1,88 @@
+using System.Globalization;
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// The player's records, per course and bike: best time at the flag (hundredths), best score, most
+/// trophies and most coins. Kept in a file of their own beside the player's other data, written the way
+/// the settings are (atomically, a damaged file set aside with its intact records kept). Keys read
+/// "course.bike.field", e.g. "3.0.t"; a value that cannot be a record is ignored.
+/// </summary>
+public static class RideRecords
+{
+    /// <summary>A ride at the flag takes at least a step and no course is ridden for a day.</summary>
+    public const int MaxHundredths = 100 * 60 * 60 * 24;
+
+    private const int MaxScore = 100_000_000;
+    private const int MaxCoins = 1_000_000;
+
+    /// <summary>The store in use; in memory until the launcher opens the player's file.</summary>
+    public static PreferenceStore Store { get; set; } = PreferenceStore.InMemory();
+
+    /// <summary>The last finish's effect on the records, for the level-complete card.</summary>
+    public static RecordOutcome LastOutcome { get; private set; }
+
+    /// <summary>$XDG_DATA_HOME/hillflip/records.txt, else ~/.local/share/hillflip/records.txt.</summary>
+    public static string DefaultPath() => Path.Combine(UserFolders.DataHome(), "hillflip", "records.txt");
+
+    public static CourseRecord Get(string course, int bike) => new(
+        Read(course, bike, "t", MaxHundredths),
+        Read(course, bike, "s", MaxScore),
+        Read(course, bike, "p", 3),
+        Read(course, bike, "c", MaxCoins));
+
+    /// <summary>The best over every bike: the fastest time, the highest score, the most trophies and coins.</summary>
+    public static CourseRecord GetAnyBike(string course)
+    {
+        int time = 0, score = 0, trophies = 0, coins = 0;
+        for (var bike = 0; bike < Select_Bike_.BikeCount; bike++)
+        {
+            var r = Get(course, bike);
+            if (r.BestHundredths > 0 && (time == 0 || r.BestHundredths < time)) time = r.BestHundredths;
+            score = Math.Max(score, r.BestScore);
+            trophies = Math.Max(trophies, r.Trophies);
+            coins = Math.Max(coins, r.Coins);
+        }
+        return new CourseRecord(time, score, trophies, coins);
+    }
+
+    /// <summary>Keeps what beats the records of a finished ride and says whether its time is a new best.</summary>
+    public static RecordOutcome Submit(string course, int bike, int hundredths, int score, int trophies, int coins)
+    {
+        var old = Get(course, bike);
+        var valid = hundredths > 0 && hundredths <= MaxHundredths;
+        var newBest = valid && (old.BestHundredths == 0 || hundredths < old.BestHundredths);
+        if (newBest) Write(course, bike, "t", hundredths);
+        if (score > old.BestScore && score <= MaxScore) Write(course, bike, "s", score);
+        if (trophies > old.Trophies && trophies <= 3) Write(course, bike, "p", trophies);
+        if (coins > old.Coins && coins <= MaxCoins) Write(course, bike, "c", coins);
+        LastOutcome = new RecordOutcome(newBest, hundredths, old.BestHundredths);
+        return LastOutcome;
+    }
+
+    /// <summary>Forgets the last outcome, as a new game does.</summary>
+    public static void ResetForNewProcess() => LastOutcome = default;
+
+    /// <summary>"1:02.35" or "42.07": minutes only when there are any.</summary>
+    public static string FormatTime(int hundredths)
+    {
+        var minutes = hundredths / 6000;
+        var seconds = hundredths / 100 % 60;
+        var cents = hundredths % 100;
+        return minutes > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{minutes}:{seconds:00}.{cents:00}")
+            : string.Create(CultureInfo.InvariantCulture, $"{seconds}.{cents:00}");
+    }
+
+    private static string Key(string course, int bike, string field) =>
+        course + "." + bike.ToString(CultureInfo.InvariantCulture) + "." + field;
+
+    private static int Read(string course, int bike, string field, int max)
+    {
+        var v = Store.GetInt(Key(course, bike, field));
+        return v > 0 && v <= max ? v : 0;
+    }
+
+    private static void Write(string course, int bike, string field, int value) => Store.SetInt(Key(course, bike, field), value);
+}
