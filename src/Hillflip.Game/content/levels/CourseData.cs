@@ -27,14 +27,14 @@ public sealed class CourseData
     public static readonly IReadOnlyList<string> DecorationKinds =
         new[] { "tree", "bush", "rock", "pine", "snowman", "flag_finish", "sign_start", "ramp_arrow" };
 
-    public string Name { get; private set; } = "";
-    public string Theme { get; private set; } = "summer";
-    public float Start { get; private set; }
-    public float Finish { get; private set; }
-    public float CamLimit { get; private set; }
+    public string Name { get; set; } = "";
+    public string Theme { get; set; } = "summer";
+    public float Start { get; set; }
+    public float Finish { get; set; }
+    public float CamLimit { get; set; }
 
     /// <summary>Par time in whole seconds.</summary>
-    public int Par { get; private set; }
+    public int Par { get; set; }
 
     public List<Vector2> Ground { get; } = new();
     public List<Vector2> Coins { get; } = new();
@@ -45,10 +45,27 @@ public sealed class CourseData
 
     public bool IsWinter => Theme == "winter";
 
+    /// <summary>The line of each entry given once (theme, start, finish, camlimit, par), for messages about it.</summary>
+    public IReadOnlyDictionary<string, int> EntryLines => _entryLines;
+
+    /// <summary>The line each ground point was read from, in the order of <see cref="Ground"/>.</summary>
+    public List<int> GroundLines { get; } = new();
+
+    private Dictionary<string, int> _entryLines = new();
+
     private Vector2[]? _line;
 
-    /// <summary>The smoothed ground line that is ridden and drawn, made once from the control points.</summary>
+    /// <summary>The smoothed ground line that is ridden and drawn, made once from the control points (see <see cref="Reshaped"/>).</summary>
     public Vector2[] Line => _line ??= GroundShape.Smooth(Ground, RideTuning.GroundSampleSpacing);
+
+    /// <summary>A parse error's <see cref="Exception.Data"/> holds its line number under this key.</summary>
+    public const string LineKey = "line";
+
+    /// <summary>The line a parse error names, counting from 1; 0 when it is about the file as a whole.</summary>
+    public static int LineOf(FormatException e) => e.Data[LineKey] is int line ? line : 0;
+
+    /// <summary>Forgets the smoothed line after the ground points have changed, so the next use makes it anew.</summary>
+    public void Reshaped() => _line = null;
 
     /// <summary>Reads a course from a stream, refusing one longer than <see cref="MaxChars"/> before parsing it.</summary>
     public static CourseData Read(string source, string name, Stream stream)
@@ -70,7 +87,7 @@ public sealed class CourseData
     {
         if (text.Length > MaxChars) throw new FormatException($"{source}: the file is longer than {MaxChars / 1024} KiB");
         var course = new CourseData { Name = name };
-        var seen = new Dictionary<string, int>();
+        var seen = course._entryLines;
         var lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -86,7 +103,9 @@ public sealed class CourseData
             }
             catch (FormatException e)
             {
-                throw new FormatException($"{source}, line {lineNo}: {e.Message}", e);
+                var fault = new FormatException($"{source}, line {lineNo}: {e.Message}", e);
+                fault.Data[LineKey] = lineNo;
+                throw fault;
             }
         }
         course.Check(source, seen);
@@ -131,6 +150,7 @@ public sealed class CourseData
                     if (Ground.Count > 0 && p.X <= Ground[^1].X)
                         throw new FormatException($"ground point '{parts[i]}' does not lie to the right of the one before (x {Ground[^1].X.ToString(CultureInfo.InvariantCulture)})");
                     Ground.Add(p);
+                    GroundLines.Add(lineNo);
                 }
                 if (Ground.Count > MaxGroundPoints) throw new FormatException($"more than {MaxGroundPoints} ground points");
                 break;
