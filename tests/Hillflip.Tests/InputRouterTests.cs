@@ -16,6 +16,30 @@ public class InputRouterTests
 
     private static string? FocusedName(TestStage game) => game.Host.Router.Focused?.GameObject.Name;
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Back_key_and_a_click_on_a_course_in_one_frame_leave_the_grid_for_one_screen_only(int releaseAfter)
+    {
+        using var game = TestStage.Menus();
+        game.Tap("Race");
+        game.WaitForSlides();
+        var cell = game.CentreOf("Level1");
+        game.Backend.PressMouse(cell);
+        game.Frames(1);
+        if (releaseAfter >= 0) game.Backend.TapKey(Key.Escape);
+        for (var i = 0; i < releaseAfter; i++) game.Frames(1);
+        game.Backend.ReleaseMouse(cell);
+        game.Frames(4);
+
+        // One way out of the grid wins; the other input then acts on the screen it led to, or on nothing.
+        var up = new[] { "MainMenu", "MainMenu1", "Helpdialog" }.Where(n => game.Screen(n) is not null).ToArray();
+        Assert.True(up.Length == 1, "screens up after leaving the grid: " + string.Join(", ", up));
+        Assert.True(game.Count<MainMenu_Script>() + game.Count<HelpDialog_Script>() <= 1);
+        Assert.Null(game.Screen("LevelSelection"));
+    }
+
     [Fact]
     public void Back_key_and_a_click_on_back_in_one_frame_make_one_main_menu_and_later_rounds_stay_at_one()
     {

@@ -69,23 +69,23 @@ public class RecordsTests
         using var game = TestStage.Ride(level: 1);
         game.Frames(5);
         var text = game.Find("TimeToBeat").GetComponent<ScreenText>()!;
+        void PauseAgain()
+        {
+            game.Backend.TapKey(Key.Escape);
+            game.Frames(3);
+        }
 
-        game.Backend.TapKey(Key.Escape);
-        game.Frames(3);
+        PauseAgain();
         Assert.Equal("", text.Text);
 
-        game.Backend.TapKey(Key.Escape);
-        game.Frames(3);
+        PauseAgain();
         RideRecords.Submit("1", 4, 2500, 500, 1, 0);
-        game.Backend.TapKey(Key.Escape);
-        game.Frames(3);
+        PauseAgain();
         Assert.Equal("Best on any bike 25.00 s", text.Text);
 
-        game.Backend.TapKey(Key.Escape);
-        game.Frames(3);
+        PauseAgain();
         RideRecords.Submit("1", 0, 2600, 500, 1, 0);
-        game.Backend.TapKey(Key.Escape);
-        game.Frames(3);
+        PauseAgain();
         Assert.Equal("Time to beat 26.00 s", text.Text);
     }
 

@@ -56,15 +56,7 @@ public class WindowWalkTests
             // The window's close button: the game must end by itself with status 0.
             $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $(xdotool search --name '^Hillflip$' | head -1)",
             "wait $game");
-        File.WriteAllText(Path.Combine(dir, "walk.sh"), script);
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(dir, "walk.sh") }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the walk timed out");
-        var errors = await err;
-        Assert.True(p.ExitCode == 0, $"the walk failed ({p.ExitCode}): {errors}");
+        await RunWalk(dir, script);
 
         var shots = new[] { "1-menu", "2-grid", "3-help", "4-ride" }.Select(n => Path.Combine(dir, n + ".png")).ToArray();
         var fingerprints = new List<long>();
@@ -128,15 +120,7 @@ public class WindowWalkTests
             $"import -window root '{dir}/7-finish.png'",
             $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $w",
             "wait $game");
-        File.WriteAllText(Path.Combine(dir, "walk.sh"), script);
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(dir, "walk.sh") }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the walk timed out");
-        var errors = await err;
-        Assert.True(p.ExitCode == 0, $"the walk failed ({p.ExitCode}): {errors}");
+        await RunWalk(dir, script);
 
         var names = new[] { "1-menu", "2-menu-focus", "3-grid", "4-help", "5-ride", "6-pause", "7-finish" };
         var fingerprints = new List<long>();
@@ -168,6 +152,20 @@ public class WindowWalkTests
             Assert.True(goldAfter > goldBefore + 10, $"the ring should show above the race button ({goldBefore} then {goldAfter} gold pixels)");
         }
         _output.WriteLine("screenshots in " + dir);
+    }
+
+    /// <summary>Runs a walk's shell script under a virtual 1280x720 screen; it must end by itself with status 0.</summary>
+    private static async Task RunWalk(string dir, string script)
+    {
+        File.WriteAllText(Path.Combine(dir, "walk.sh"), script);
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", Path.Combine(dir, "walk.sh") }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the walk timed out");
+        var errors = await err;
+        Assert.True(p.ExitCode == 0, $"the walk failed ({p.ExitCode}): {errors}");
     }
 
     // Counts gold pixels in a band a little above a button's centre, where the ring passes.

@@ -33,6 +33,20 @@ public sealed class GameObject
     internal bool IsDestroyed { get; set; }
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>
+    /// The object, or one above it, is gone or goes at the end of this frame: a screen that is being left
+    /// takes no more input, so two inputs in one frame cannot both lead away from it.
+    /// </summary>
+    public bool IsLeaving
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.IsDestroyed || t.GameObject.DestroyRequested) return true;
+            return false;
+        }
+    }
+
     /// <summary>Whether the object is active in the hierarchy, as last propagated.</summary>
     internal bool EffectiveActive { get; set; }
 

@@ -161,7 +161,7 @@ public sealed class InputRouter
     /// <summary>Takes this frame's back key for a handler in the frontmost layer; true once a frame.</summary>
     public bool TakeBack(Component handler)
     {
-        if (!_backPending || !InScope(handler.GameObject, TopModal)) return false;
+        if (!_backPending || handler.GameObject.IsLeaving || !InScope(handler.GameObject, TopModal)) return false;
         _backPending = false;
         return true;
     }

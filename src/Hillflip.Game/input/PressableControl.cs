@@ -52,7 +52,7 @@ public abstract class PressableControl : Behaviour, IPressable, IRouteTarget
     /// </summary>
     protected virtual bool Focusable => true;
 
-    bool IPressable.IsCovered(Vector2 position) => Host is not { } host || !host.Router.Reaches(this);
+    bool IPressable.IsCovered(Vector2 position) => Host is not { } host || GameObject.IsLeaving || !host.Router.Reaches(this);
 
     void IPressable.ApplyLogic(Vector2 position, string state) => applyLogic(position, state);
 
