@@ -230,6 +230,8 @@ public sealed unsafe class RaylibBackend : IBackend
         input.MouseDown = RL.IsMouseButtonPressed(MouseButton.Left);
         input.MouseHeld = RL.IsMouseButtonDown(MouseButton.Left);
         input.MouseUp = RL.IsMouseButtonReleased(MouseButton.Left);
+        input.MouseRightDown = RL.IsMouseButtonPressed(MouseButton.Right);
+        input.MouseMiddleHeld = RL.IsMouseButtonDown(MouseButton.Middle);
         var mouse = RL.GetMousePosition();
         input.MousePosition = new Vector2(mouse.X, RL.GetScreenHeight() - mouse.Y);
         input.MouseWheel = RL.GetMouseWheelMove();

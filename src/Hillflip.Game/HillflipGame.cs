@@ -2,6 +2,7 @@ using Hillflip.Engine;
 using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
 using Hillflip.Game.Content.Sounds;
+using Hillflip.Game.Editor;
 
 namespace Hillflip.Game;
 
@@ -33,11 +34,13 @@ public static class HillflipGame
         host.Prefs.Check(GamePrefs.Schema);
         PictureLibrary.AddAll(host.Pictures);
         MenuPictures.AddAll(host.Pictures);
+        CourseEditorScreenBuilder.AddPictures(host.Pictures);
         // A window turns them into textures as it goes, and then lets their pixels go.
         foreach (var picture in host.Pictures.All) host.Backend.Upload(picture);
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
+        CourseEditorScreenBuilder.Register(host.Templates);
         host.Disposed += LetGo;
         RideSteps.Install(host);
     }

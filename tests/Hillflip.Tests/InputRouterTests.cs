@@ -17,7 +17,29 @@ public class InputRouterTests
     private static string? FocusedName(TestStage game) => game.Host.Router.Focused?.GameObject.Name;
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_tap_on_the_help_cards_home_button_only_goes_home(int width, int height)
+    {
+        using var game = TestStage.Menus(width: width, height: height);
+        game.Tap("Race");
+        game.WaitForSlides();
+        game.Tap("Level1");
+        game.Frames(2);
+        var home = game.Find("Home").GetComponent<ScreenElement>()!.PixelRect(width, height);
+        // Near the lower right corner of the button, where the card's own face begins.
+        game.Tap(new System.Numerics.Vector2(home.X + home.Z * 0.85f, home.Y + home.W * 0.15f));
+        game.Frames(3);
+
+        Assert.Null(game.Screen("Helpdialog"));
+        Assert.False(StaticVariables.isHelpRead);
+        Assert.Null(StaticVariables.levelObject);
+        Assert.Single(new[] { "MainMenu", "MainMenu1" }, n => game.Screen(n) is not null);
+    }
+
+    [Theory]
     [InlineData(-1)]
+    [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
     public void Back_key_and_a_click_on_a_course_in_one_frame_leave_the_grid_for_one_screen_only(int releaseAfter)
@@ -33,11 +55,11 @@ public class InputRouterTests
         game.Backend.ReleaseMouse(cell);
         game.Frames(4);
 
-        // One way out of the grid wins; the other input then acts on the screen it led to, or on nothing.
-        var up = new[] { "MainMenu", "MainMenu1", "Helpdialog" }.Where(n => game.Screen(n) is not null).ToArray();
+        // One way out of the grid wins; the other input then acts on the screen it led to (Esc on the help
+        // card leads back to the grid), or on nothing.
+        var up = new[] { "MainMenu", "MainMenu1", "Helpdialog", "LevelSelection" }.Where(n => game.Screen(n) is not null).ToArray();
         Assert.True(up.Length == 1, "screens up after leaving the grid: " + string.Join(", ", up));
-        Assert.True(game.Count<MainMenu_Script>() + game.Count<HelpDialog_Script>() <= 1);
-        Assert.Null(game.Screen("LevelSelection"));
+        Assert.True(game.Count<MainMenu_Script>() + game.Count<HelpDialog_Script>() + game.Count<Level_Back_Script>() == 1);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public sealed class HeadlessBackend : IBackend
     private readonly List<string> _openedUrls = new();
     private bool _mouseHeld;
     private bool _mouseWasHeld;
+    private bool _rightClick;
+    private bool _middleHeld;
     private bool _clickThisFrame;
     private float _wheel;
     private double _clock;
@@ -78,6 +80,16 @@ public sealed class HeadlessBackend : IBackend
         MousePosition = at;
         _clickThisFrame = true;
     }
+
+    /// <summary>A right click seen in the next frame.</summary>
+    public void RightClick(Vector2 at)
+    {
+        MousePosition = at;
+        _rightClick = true;
+    }
+
+    /// <summary>Holds the middle button from the next frame on, until told otherwise.</summary>
+    public void HoldMiddle(bool held) => _middleHeld = held;
 
     /// <summary>Turns the mouse wheel by some notches in the next frame (positive: away from the player).</summary>
     public void ScrollWheel(float notches) => _wheel += notches;
@@ -140,6 +152,9 @@ public sealed class HeadlessBackend : IBackend
         _clickThisFrame = false;
         input.MouseWheel = _wheel;
         _wheel = 0;
+        input.MouseRightDown = _rightClick;
+        _rightClick = false;
+        input.MouseMiddleHeld = _middleHeld;
 
         for (var k = 1; k < (int)Key.Count; k++)
         {

@@ -159,6 +159,13 @@ public sealed class InputState
     public bool MouseHeld { get; set; }
     public bool MouseUp { get; set; }
     public Vector2 MousePosition { get; set; }
+
+    /// <summary>The right button went down this frame (the left one is <see cref="MouseDown"/>).</summary>
+    public bool MouseRightDown { get; set; }
+
+    /// <summary>The middle button is held.</summary>
+    public bool MouseMiddleHeld { get; set; }
+
     public float MouseWheel { get; set; }
     public bool JumpDown { get; set; }
     public bool JumpHeld { get; set; }
@@ -209,6 +216,7 @@ public sealed class InputState
         Array.Clear(_padAxes);
         if (MouseHeld) MouseUp = true;
         MouseHeld = false;
+        MouseMiddleHeld = false;
         JumpHeld = false;
     }
 
@@ -225,6 +233,7 @@ public sealed class InputState
     {
         MouseDown = false;
         MouseUp = false;
+        MouseRightDown = false;
         MouseWheel = 0;
         JumpDown = false;
         TouchCount = 0;

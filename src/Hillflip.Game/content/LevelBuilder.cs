@@ -72,21 +72,31 @@ public static class LevelBuilder
 
     private static void BuildGround(GameHost host, GameObject root, CourseData course, Vector2[] line)
     {
-        var ground = new GameObject("Ground", root) { Tag = "road" };
+        var ground = BuildGroundLook(host, root, course.IsWinter, line);
         var edge = ground.AddComponent<EdgeCollider2D>();
         edge.Points = line;
         edge.Friction = RideTuning.GroundFriction;
-        var look = ground.AddComponent<GroundRenderer>();
-        look.Points = line;
-        look.Fill = host.Pictures.Get(course.IsWinter ? "ground_winter" : "ground_summer");
-        look.Edge = host.Pictures.Get(course.IsWinter ? "edge_winter" : "edge_summer");
-        look.SortingLayer = GroundLayer;
     }
 
-    private static void BuildScenery(GameHost host, GameObject root, CourseData course, Vector2[] line)
+    /// <summary>The ground as it is drawn, without its collider; the course editor shows the course it makes with it.</summary>
+    internal static GameObject BuildGroundLook(GameHost host, GameObject root, bool winter, Vector2[] line)
+    {
+        var ground = new GameObject("Ground", root) { Tag = "road" };
+        var look = ground.AddComponent<GroundRenderer>();
+        look.Points = line;
+        look.Fill = host.Pictures.Get(winter ? "ground_winter" : "ground_summer");
+        look.Edge = host.Pictures.Get(winter ? "edge_winter" : "edge_summer");
+        look.SortingLayer = GroundLayer;
+        return ground;
+    }
+
+    private static void BuildScenery(GameHost host, GameObject root, CourseData course, Vector2[] line) =>
+        BuildSceneryLook(host, root, course.Decorations, line);
+
+    internal static void BuildSceneryLook(GameHost host, GameObject root, IReadOnlyList<(string Kind, Vector2 At)> decorations, Vector2[] line)
     {
         var scenery = new GameObject("Scenery", root);
-        foreach (var (kind, at) in course.Decorations)
+        foreach (var (kind, at) in decorations)
         {
             var picture = host.Pictures.Get(kind);
             if (picture is null) continue;

@@ -71,7 +71,8 @@ public class DialogControllerScript : Behaviour
             mCamera.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
         }
         if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
-        StaticVariables.levelObject = CourseCatalog.Exists(StaticVariables.levelNo)
+        // A course being made rides under a template of its own, outside the catalogue.
+        StaticVariables.levelObject = CourseCatalog.Exists(StaticVariables.levelNo) || Runtime.Host.Templates.Contains("Level" + StaticVariables.levelNo)
             ? Runtime.Instantiate("Level" + StaticVariables.levelNo)
             : Runtime.Instantiate("ComingSoon Dialog");
     }

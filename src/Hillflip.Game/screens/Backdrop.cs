@@ -9,10 +9,12 @@ namespace Hillflip.Game;
 /// </summary>
 public static class Backdrop
 {
-    public static void Dress(int levelNo)
+    public static void Dress(int levelNo) => DressTheme(CourseCatalog.IsWinter(levelNo));
+
+    /// <summary>Dresses the backdrop for a course's theme, for a course that is not in the catalogue.</summary>
+    public static void DressTheme(bool winter)
     {
         if (Runtime.MainCamera is not { } cam) return;
-        var winter = CourseCatalog.IsWinter(levelNo);
         var t = cam.Transform;
         if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<SpriteRenderer>() is { } sky)
             sky.Sprite = Runtime.LoadPicture(winter ? "bg" : "background");

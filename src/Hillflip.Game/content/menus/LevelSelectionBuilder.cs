@@ -43,6 +43,15 @@ internal static class LevelSelectionBuilder
         back.AddComponent<Menu_Script>();
         tweens.Attach(back, Tweenbuttons.slideToLeftSide, 1f);
 
+        // Making a course of one's own starts here: over the last column, so stepping right along a row
+        // still stops at the row's end.
+        var create = MenuKit.Image(host, root, "Create", Editor.CourseEditorScreenBuilder.PanelPicture, MenuKit.Top, new Vector2(0.42f, -0.095f), new Vector2(0.18f, 0.08f), Layer + 2);
+        create.Color = new Rgba(60, 120, 40, 230);
+        MenuKit.Label(create.GameObject, "Create", 28, Layer + 3, MenuKit.Cream);
+        MenuKit.Click(create.GameObject);
+        create.GameObject.AddComponent<Editor.CreateCourseControl>();
+        tweens.Attach(create.GameObject, Tweenbuttons.slideToRightSide, 1f);
+
         var open = host.Pictures.Get(N.LevelOpen);
         var winter = host.Pictures.Get(N.LevelOpenWinter);
         var locked = host.Pictures.Get(N.LevelLocked);

@@ -1,0 +1,597 @@
+using System.Globalization;
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game.Content;
+
+namespace Hillflip.Game.Editor;
+
+/// <summary>
+/// The course editor on screen: the course drawn with the game's own pictures, handles on its ground
+/// points, the mouse and keys that change it, a toolbar, a test ride that comes back to the editor as
+/// it was, and saving under a name the player types.
+/// </summary>
+public sealed class CourseEditorScreen : Behaviour
+{
+    /// <summary>The course number a test ride runs under; the catalogue starts at 1, so it is never a built-in course.</summary>
+    public const int RideLevel = 0;
+
+    /// <summary>Seconds the finish or the crash stays in view before the editor comes back.</summary>
+    public const float ReturnDelay = 1.2f;
+
+    /// <summary>How near, in pixels, the pointer must be to take hold of a handle or the ground line.</summary>
+    public const float Reach = 14f;
+
+    public static readonly string[] ToolLabels =
+    {
+        "Coin (C)", "Ramp (K)", "Start (S)", "Finish (F)", "Scenery (V)", "Theme (W)", "Par - (-)", "Par + (=)",
+        "Snap (G)", "Test ride (T)", "Save (Ctrl+S)", "Help (F1)",
+    };
+
+    /// <summary>The course being ridden by the test ride, for its template.</summary>
+    internal static CourseData? RideCourse;
+
+    public CourseEditor Editor { get; private set; } = new();
+    public GameObject? toolbar;
+    public ScreenText? status;
+    public ScreenText? help;
+    public ScreenText? nameField;
+    public Picture? handlePicture;
+
+    private GameObject? preview;
+    private readonly List<SpriteRenderer> handles = new();
+    private int shownVersion = -1;
+    private Vector3 cameraAt;
+    private float cameraSize = 9f;
+    private EditorThing dragging;
+    private int dragIndex = -1;
+    private bool panning;
+    private Vector2 panFrom;
+    private bool riding;
+    private float endedFor = -1f;
+    private string? typedName;
+    private bool leaveAsked;
+    private int sceneryKind;
+
+    public bool Riding => riding;
+    public bool Naming => typedName is not null;
+
+    /// <summary>Starts on a course: a new one, or a player course opened for editing.</summary>
+    public void Open(CourseEditor editor)
+    {
+        Editor = editor;
+        shownVersion = -1;
+    }
+
+    public override void Start()
+    {
+        if (Runtime.MainCamera is { } cam)
+        {
+            cameraAt = new Vector3(Editor.Draft.Start + 12f, Editor.HeightAt(Editor.Draft.Start) + 3f, cam.Transform.Position.Z);
+            ApplyCamera();
+        }
+        Say(Editor.Name.Length > 0 ? "Editing '" + Editor.Name + "'" : "A new course: drag the ground, click the line to add a point. F1 for help");
+    }
+
+    public override void Update()
+    {
+        if (riding)
+        {
+            WatchRide();
+            return;
+        }
+        var input = Runtime.Host.Input;
+        if (typedName is not null)
+        {
+            TypeName(input);
+            return;
+        }
+        if (Runtime.Router.TakeBack(this))
+        {
+            Leave();
+            return;
+        }
+        Keys(input);
+        if (riding) return;
+        Mouse(input);
+        if (shownVersion != Editor.Version) Redraw();
+        PlaceHandles();
+    }
+
+    // ---- Keys ----
+
+    private void Keys(InputState input)
+    {
+        var ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        if (ctrl)
+        {
+            if (input.GetKeyDown(Key.Z)) Said(shift ? Editor.Redo() : Editor.Undo(), shift ? "Redone" : "Undone", shift ? "Nothing to redo" : "Nothing to undo");
+            if (input.GetKeyDown(Key.Y)) Said(Editor.Redo(), "Redone", "Nothing to redo");
+            if (input.GetKeyDown(Key.S)) AskName();
+            return;
+        }
+        if (input.GetKeyDown(Key.F1) || input.GetKeyDown(Key.H)) ToggleHelp();
+        if (input.GetKeyDown(Key.T)) TestRide();
+        if (input.GetKeyDown(Key.Tab))
+        {
+            Editor.SelectNextPoint();
+            var p = Editor.Draft.Ground[Editor.SelectedIndex];
+            cameraAt = new Vector3(p.X, p.Y, cameraAt.Z);
+            ApplyCamera();
+        }
+        if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) RemoveSelected();
+        var step = Editor.Snap > 0 ? Editor.Snap : 0.1f;
+        var nudge = Vector2.Zero;
+        if (input.GetKeyDown(Key.Left)) nudge.X -= step;
+        if (input.GetKeyDown(Key.Right)) nudge.X += step;
+        if (input.GetKeyDown(Key.Up)) nudge.Y += step;
+        if (input.GetKeyDown(Key.Down)) nudge.Y -= step;
+        if (nudge != Vector2.Zero) NudgeSelected(nudge);
+
+        var at = PointerWorld(input);
+        if (input.GetKeyDown(Key.C)) Tool(0, at);
+        if (input.GetKeyDown(Key.K)) Tool(1, at);
+        if (input.GetKeyDown(Key.S)) Tool(2, at);
+        if (input.GetKeyDown(Key.F)) Tool(3, at);
+        if (input.GetKeyDown(Key.V)) Tool(4, at);
+        if (input.GetKeyDown(Key.W)) Tool(5, at);
+        if (input.GetKeyDown(Key.Minus)) Tool(6, at);
+        if (input.GetKeyDown(Key.Equal)) Tool(7, at);
+        if (input.GetKeyDown(Key.G)) Tool(8, at);
+    }
+
+    /// <summary>What each toolbar button does; the keys do the same at the pointer.</summary>
+    public void Tool(int index, Vector2 at)
+    {
+        var draft = Editor.Draft;
+        switch (index)
+        {
+            case 0:
+                Editor.AddCoin(new Vector2(at.X, MathF.Max(at.Y, Editor.HeightAt(at.X) + 0.8f)));
+                Say("Coin placed (" + draft.Coins.Count.ToString(CultureInfo.InvariantCulture) + " on the course)");
+                break;
+            case 1:
+                Said(Editor.AddRamp(at.X), "Ramp shaped", "A ramp needs ground on both sides of it");
+                break;
+            case 2:
+                Editor.SetStart(at.X);
+                Say("Start moved to x " + F(draft.Start));
+                break;
+            case 3:
+                Editor.SetFinish(at.X);
+                Say("Finish moved to x " + F(draft.Finish));
+                break;
+            case 4:
+                var kind = CourseData.DecorationKinds[sceneryKind++ % CourseData.DecorationKinds.Count];
+                Editor.AddScenery(kind, new Vector2(at.X, Editor.HeightAt(at.X)));
+                Say("Scenery placed: " + kind);
+                break;
+            case 5:
+                Editor.SetTheme(draft.IsWinter ? "summer" : "winter");
+                Say("Theme: " + draft.Theme);
+                break;
+            case 6:
+            case 7:
+                Editor.SetPar(draft.Par + (index == 6 ? -5 : 5));
+                Say("Par time " + draft.Par.ToString(CultureInfo.InvariantCulture) + " s");
+                break;
+            case 8:
+                Editor.Snap = Editor.Snap > 0 ? 0f : 0.5f;
+                Say(Editor.Snap > 0 ? "Snap to a 0.5 m grid" : "Snap off");
+                break;
+            case 9:
+                TestRide();
+                break;
+            case 10:
+                AskName();
+                break;
+            case 11:
+                ToggleHelp();
+                break;
+        }
+    }
+
+    private void NudgeSelected(Vector2 by)
+    {
+        var draft = Editor.Draft;
+        var i = Editor.SelectedIndex;
+        switch (Editor.Selected)
+        {
+            case EditorThing.Point: Editor.MovePoint(i, draft.Ground[i] + by); break;
+            case EditorThing.Coin: Editor.MoveCoin(i, draft.Coins[i] + by); break;
+            case EditorThing.Scenery: Editor.MoveScenery(i, draft.Decorations[i].At + by); break;
+            case EditorThing.Start: Editor.SetStart(draft.Start + by.X); break;
+            case EditorThing.Finish: Editor.SetFinish(draft.Finish + by.X); break;
+        }
+    }
+
+    private void RemoveSelected()
+    {
+        var i = Editor.SelectedIndex;
+        switch (Editor.Selected)
+        {
+            case EditorThing.Point: Said(Editor.RemovePoint(i), "Point removed", "The ground keeps at least two points"); break;
+            case EditorThing.Coin: Said(Editor.RemoveCoin(i), "Coin removed", ""); break;
+            case EditorThing.Scenery: Said(Editor.RemoveScenery(i), "Scenery removed", ""); break;
+        }
+    }
+
+    // ---- Mouse ----
+
+    private Vector2 PointerWorld(InputState input)
+    {
+        if (Runtime.MainCamera is not { } cam) return Vector2.Zero;
+        var w = cam.ScreenToWorldPoint(input.MousePosition);
+        return new Vector2(w.X, w.Y);
+    }
+
+    private void Mouse(InputState input)
+    {
+        if (Runtime.MainCamera is not { } cam) return;
+        var mouse = input.MousePosition;
+        var world = PointerWorld(input);
+        if (input.MouseWheel != 0)
+        {
+            cameraSize = Math.Clamp(cameraSize * MathF.Pow(0.85f, input.MouseWheel), 3f, 60f);
+            ApplyCamera();
+            // Keep the point under the pointer where it was, as a map does.
+            var after = PointerWorld(input);
+            cameraAt += new Vector3(world - after, 0);
+            ApplyCamera();
+            world = PointerWorld(input);
+        }
+
+        var panHeld = input.MouseMiddleHeld || (input.GetKey(Key.Space) && input.MouseHeld);
+        if (panHeld)
+        {
+            if (!panning) panFrom = mouse;
+            panning = true;
+            var d = (mouse - panFrom) / cam.PixelsPerUnit;
+            cameraAt -= new Vector3(d, 0);
+            panFrom = mouse;
+            ApplyCamera();
+            return;
+        }
+        panning = false;
+
+        if (input.MouseRightDown)
+        {
+            if (Pick(cam, mouse, out var thing, out var index))
+            {
+                Editor.Select(thing, index);
+                RemoveSelected();
+            }
+            return;
+        }
+
+        if (input.MouseDown)
+        {
+            if (ToolbarHit(mouse, out var tool))
+            {
+                Tool(tool, new Vector2(cameraAt.X, cameraAt.Y));
+                return;
+            }
+            if (Pick(cam, mouse, out var thing, out var index))
+            {
+                Editor.Select(thing, index);
+                dragging = thing;
+                dragIndex = index;
+            }
+            else if (MathF.Abs(world.Y - Editor.HeightAt(world.X)) * cam.PixelsPerUnit < Reach)
+            {
+                var added = Editor.AddPoint(new Vector2(world.X, Editor.HeightAt(world.X)));
+                Said(added >= 0, "Point added", "Too close to another point");
+                dragging = added >= 0 ? EditorThing.Point : EditorThing.None;
+                dragIndex = added;
+            }
+            else
+            {
+                Editor.Select(EditorThing.None);
+                dragging = EditorThing.None;
+            }
+            return;
+        }
+        if (input.MouseHeld && dragging != EditorThing.None)
+        {
+            switch (dragging)
+            {
+                case EditorThing.Point: Editor.MovePoint(dragIndex, world, continuing: true); break;
+                case EditorThing.Coin: Editor.MoveCoin(dragIndex, world, continuing: true); break;
+                case EditorThing.Scenery: Editor.MoveScenery(dragIndex, new Vector2(world.X, Editor.HeightAt(world.X)), continuing: true); break;
+                case EditorThing.Start: Editor.SetStart(world.X, continuing: true); break;
+                case EditorThing.Finish: Editor.SetFinish(world.X, continuing: true); break;
+            }
+        }
+        if (!input.MouseHeld) dragging = EditorThing.None;
+    }
+
+    /// <summary>The handle nearest the pointer within reach: ground points first, then coins, scenery, start and finish.</summary>
+    private bool Pick(Camera cam, Vector2 mouse, out EditorThing thing, out int index)
+    {
+        var draft = Editor.Draft;
+        var best = Reach;
+        thing = EditorThing.None;
+        index = -1;
+        for (var i = 0; i < draft.Ground.Count; i++) Nearer(cam, mouse, draft.Ground[i], EditorThing.Point, i, ref best, ref thing, ref index);
+        for (var i = 0; i < draft.Coins.Count; i++) Nearer(cam, mouse, draft.Coins[i], EditorThing.Coin, i, ref best, ref thing, ref index);
+        for (var i = 0; i < draft.Decorations.Count; i++) Nearer(cam, mouse, draft.Decorations[i].At + new Vector2(0, 0.5f), EditorThing.Scenery, i, ref best, ref thing, ref index);
+        Nearer(cam, mouse, new Vector2(draft.Start, Editor.HeightAt(draft.Start) + 1.5f), EditorThing.Start, -1, ref best, ref thing, ref index);
+        Nearer(cam, mouse, new Vector2(draft.Finish, Editor.HeightAt(draft.Finish) + 1.5f), EditorThing.Finish, -1, ref best, ref thing, ref index);
+        return thing != EditorThing.None;
+    }
+
+    private static void Nearer(Camera cam, Vector2 mouse, Vector2 at, EditorThing kind, int i, ref float best, ref EditorThing thing, ref int index)
+    {
+        var d = Vector2.Distance(cam.WorldToScreenPoint(new Vector3(at, 0)), mouse);
+        if (d >= best) return;
+        best = d;
+        thing = kind;
+        index = i;
+    }
+
+    /// <summary>The toolbar is one row of equal cells along the top edge.</summary>
+    public static bool ToolbarHit(Vector2 mouse, out int tool)
+    {
+        var host = Runtime.Host;
+        tool = -1;
+        if (mouse.Y < host.ScreenHeight * (1f - CourseEditorScreenBuilder.ToolbarHeight)) return false;
+        tool = Math.Clamp((int)(mouse.X / host.ScreenWidth * ToolLabels.Length), 0, ToolLabels.Length - 1);
+        return true;
+    }
+
+    // ---- Drawing ----
+
+    private void ApplyCamera()
+    {
+        if (Runtime.MainCamera is not { } cam) return;
+        cam.OrthographicSize = cameraSize;
+        cam.Transform.Position = cameraAt;
+        ScaleBackdrop(cam, cameraSize / RideViewSize);
+    }
+
+    /// <summary>The ride's own view height; the sky behind it is sized for it.</summary>
+    public const float RideViewSize = 5f;
+
+    /// <summary>The sky and snow ride with the camera at the ride's zoom; zoomed out, they grow with the view.</summary>
+    private static void ScaleBackdrop(Camera cam, float scale)
+    {
+        var t = cam.Transform;
+        for (var i = 0; i < t.ChildCount && i < 2; i++) t.GetChild(i).LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    /// <summary>Builds the course's pictures again after a change, with the same builders the ride uses.</summary>
+    private void Redraw()
+    {
+        shownVersion = Editor.Version;
+        if (preview.Exists()) Runtime.Destroy(preview);
+        preview = new GameObject("Preview", GameObject);
+        var line = Editor.Line;
+        var draft = Editor.Draft;
+        LevelBuilder.BuildGroundLook(Runtime.Host, preview, draft.IsWinter, line);
+        LevelBuilder.BuildSceneryLook(Runtime.Host, preview, draft.Decorations, line);
+        var coin = Runtime.Host.Pictures.Get("coin");
+        foreach (var at in draft.Coins) Sprite(preview, "Coin", coin, at, Vector2.Zero, LevelBuilder.BikeLayer - 1, Rgba.White);
+        Sprite(preview, "StartMark", handlePicture, new Vector2(draft.Start, Editor.HeightAt(draft.Start) + 1.5f), new Vector2(0.6f, 0.6f), LevelBuilder.BikeLayer + 1, new Rgba(90, 220, 90));
+        Sprite(preview, "FinishMark", handlePicture, new Vector2(draft.Finish, Editor.HeightAt(draft.Finish) + 1.5f), new Vector2(0.6f, 0.6f), LevelBuilder.BikeLayer + 1, new Rgba(230, 70, 70));
+        Backdrop.DressTheme(draft.IsWinter);
+    }
+
+    private static SpriteRenderer Sprite(GameObject parent, string name, Picture? picture, Vector2 at, Vector2 size, int layer, Rgba colour)
+    {
+        var o = new GameObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.Sprite = picture;
+        if (size != Vector2.Zero) sprite.Size = size;
+        sprite.SortingLayer = layer;
+        sprite.Color = colour;
+        return sprite;
+    }
+
+    /// <summary>A handle on each ground point, kept the same size on screen whatever the zoom.</summary>
+    private void PlaceHandles()
+    {
+        var ground = Editor.Draft.Ground;
+        while (handles.Count < ground.Count) handles.Add(Sprite(GameObject, "Handle", handlePicture, Vector2.Zero, Vector2.One, LevelBuilder.BikeLayer + 2, Rgba.White));
+        var size = cameraSize * 0.035f;
+        for (var i = 0; i < handles.Count; i++)
+        {
+            var h = handles[i];
+            var on = i < ground.Count;
+            if (h.GameObject.ActiveSelf != on) h.GameObject.SetActive(on);
+            if (!on) continue;
+            h.Transform.LocalPosition = new Vector3(ground[i], 0);
+            h.Size = new Vector2(size, size);
+            h.Color = Editor.Selected == EditorThing.Point && Editor.SelectedIndex == i ? new Rgba(255, 214, 64) : new Rgba(255, 255, 255, 220);
+        }
+    }
+
+    // ---- Test ride ----
+
+    public void TestRide()
+    {
+        var course = Editor.TryBuild(out var fault);
+        if (course is null)
+        {
+            Say("Cannot ride: " + fault);
+            return;
+        }
+        RideCourse = course;
+        riding = true;
+        endedFor = -1f;
+        if (preview.Exists()) Runtime.Destroy(preview);
+        preview = null;
+        shownVersion = -1;
+        Show(false);
+        if (Runtime.MainCamera is { } cam)
+        {
+            cam.OrthographicSize = RideViewSize;
+            ScaleBackdrop(cam, 1f);
+        }
+        StaticVariables.level1DefluatValue();
+        StaticVariables.levelNo = RideLevel;
+        Runtime.Time.TimeScale = 1;
+        StaticVariables.levelObject = Runtime.Instantiate("Level" + RideLevel);
+    }
+
+    /// <summary>Brings the editor back once the ride is left, or a moment after it finishes or crashes.</summary>
+    private void WatchRide()
+    {
+        var level = StaticVariables.levelObject;
+        var left = !level.Exists();
+        if (!left && (StaticVariables.isLevelClear || StaticVariables.isBikeBlast))
+        {
+            if (endedFor < 0) endedFor = 0;
+            endedFor += Runtime.Time.UnscaledDeltaTime;
+            if (endedFor < ReturnDelay) return;
+        }
+        else if (!left)
+        {
+            return;
+        }
+        var crashed = StaticVariables.isBikeBlast;
+        var finished = StaticVariables.isLevelClear;
+        EndRide();
+        Say(finished ? "Finished! " + F(StaticVariables.flagTime / 100f) + " s" : crashed ? "Crashed: back in the editor" : "Back in the editor");
+    }
+
+    private void EndRide()
+    {
+        riding = false;
+        if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
+        StaticVariables.levelObject = null;
+        // Leaving through the pause dialog opens the main menu; the editor is what the player comes back to.
+        if (Game_Controller.destoryMenu.Exists()) Runtime.Destroy(Game_Controller.destoryMenu);
+        if (StaticVariables.dialog.Exists()) Runtime.Destroy(StaticVariables.dialog);
+        StaticVariables.level1DefluatValue();
+        StaticVariables.isPause = false;
+        StaticVariables.showWarning = false;
+        StaticVariables.isDialogShow = false;
+        Runtime.Time.TimeScale = 1;
+        RideCourse = null;
+        Show(true);
+        ApplyCamera();
+    }
+
+    private void Show(bool on)
+    {
+        toolbar?.SetActive(on);
+        status?.GameObject.SetActive(on);
+        help?.GameObject.SetActive(on && helpShown);
+        foreach (var h in handles) h.GameObject.SetActive(on);
+    }
+
+    // ---- Naming and saving ----
+
+    private void AskName()
+    {
+        typedName = Editor.Name;
+        ShowName();
+    }
+
+    private void ShowName()
+    {
+        if (nameField is null) return;
+        nameField.GameObject.SetActive(typedName is not null);
+        nameField.Text = "Name the course: " + typedName + "_   (Enter saves, Escape cancels)";
+    }
+
+    private void TypeName(InputState input)
+    {
+        Runtime.Router.TakeBack(this);
+        if (input.GetKeyDown(Key.Escape))
+        {
+            typedName = null;
+            ShowName();
+            Say("Not saved");
+            return;
+        }
+        if (input.GetKeyDown(Key.Enter))
+        {
+            var name = typedName!;
+            typedName = null;
+            ShowName();
+            Save(name);
+            return;
+        }
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var changed = false;
+        if (input.GetKeyDown(Key.Backspace) && typedName!.Length > 0)
+        {
+            typedName = typedName[..^1];
+            changed = true;
+        }
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (!input.GetKeyDown(k) || typedName!.Length >= CourseEditor.MaxNameLength) continue;
+            var c = KeyChar(k, shift);
+            if (c == '\0') continue;
+            typedName += c;
+            changed = true;
+        }
+        if (changed) ShowName();
+    }
+
+    private static char KeyChar(Key k, bool shift)
+    {
+        var name = k.ToString();
+        if (name.Length == 1) return shift ? name[0] : char.ToLowerInvariant(name[0]);
+        if (k >= Key.Digit0 && k <= Key.Digit9) return (char)('0' + (k - Key.Digit0));
+        return k switch
+        {
+            Key.Space => ' ',
+            Key.Minus => shift ? '_' : '-',
+            _ => '\0',
+        };
+    }
+
+    public bool Save(string name)
+    {
+        var ok = Editor.Save(name, CourseEditor.CoursesFolder(), out var message);
+        Say(message);
+        return ok;
+    }
+
+    // ---- Leaving, help and notes ----
+
+    private void Leave()
+    {
+        if (Editor.Unsaved && !leaveAsked)
+        {
+            leaveAsked = true;
+            Say("The course is not saved: press Escape again to leave without saving, Ctrl+S to save");
+            return;
+        }
+        if (Runtime.MainCamera is { } cam)
+        {
+            cam.OrthographicSize = RideViewSize;
+            cam.Transform.Position = StartScene.MenuCameraPosition;
+            ScaleBackdrop(cam, 1f);
+        }
+        Backdrop.DressTheme(false);
+        Runtime.Destroy(GameObject);
+        Runtime.Instantiate("LevelSelection");
+    }
+
+    private bool helpShown;
+
+    private void ToggleHelp()
+    {
+        helpShown = !helpShown;
+        help?.GameObject.SetActive(helpShown);
+    }
+
+    private void Said(bool ok, string yes, string no)
+    {
+        if (ok) Say(yes);
+        else if (no.Length > 0) Say(no);
+    }
+
+    private void Say(string line)
+    {
+        leaveAsked = line.StartsWith("The course is not saved", StringComparison.Ordinal) && leaveAsked;
+        if (status is not null) status.Text = line;
+    }
+
+    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+}

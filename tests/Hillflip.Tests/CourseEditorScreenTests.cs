@@ -1,0 +1,134 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game;
+using Hillflip.Game.Editor;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+/// <summary>The course editor as a player meets it: opened from the grid, changed by mouse and keys, ridden and left.</summary>
+public class CourseEditorScreenTests
+{
+    private static (TestStage Game, CourseEditorScreen Screen) OpenEditor()
+    {
+        var game = TestStage.Menus();
+        game.Tap("Race");
+        game.WaitForSlides();
+        game.Tap("Create");
+        game.Frames(2);
+        var screen = game.Find("CourseEditor").GetComponent<CourseEditorScreen>()!;
+        Assert.Null(game.Screen("LevelSelection"));
+        return (game, screen);
+    }
+
+    private static Vector2 OnScreen(Vector2 world) => Runtime.MainCamera!.WorldToScreenPoint(new Vector3(world, 0));
+
+    [Fact]
+    public void Create_on_the_grid_opens_the_editor_with_the_course_drawn()
+    {
+        var (game, _) = OpenEditor();
+        using var _game = game;
+        Assert.NotNull(game.Find("Preview").Transform.Find("Ground"));
+        Assert.Contains(game.Backend.TextsShown, t => t == "Test ride (T)");
+    }
+
+    [Fact]
+    public void Dragging_a_point_moves_it_and_ctrl_z_puts_it_back_in_one_step()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        var editor = screen.Editor;
+        var before = editor.Draft.Ground[2];
+        var from = OnScreen(before);
+        game.Press(from);
+        game.MoveTo(from + new Vector2(40, 60));
+        game.MoveTo(from + new Vector2(80, 120));
+        game.Release(from + new Vector2(80, 120));
+        Assert.True(editor.Draft.Ground[2].Y > before.Y + 1f, $"point at {editor.Draft.Ground[2]}");
+
+        game.Backend.HoldKey(Key.LeftControl);
+        game.Backend.TapKey(Key.Z);
+        game.Frames(2);
+        game.Backend.ReleaseKey(Key.LeftControl);
+        game.Frames();
+        Assert.Equal(before, editor.Draft.Ground[2]);
+    }
+
+    [Fact]
+    public void A_click_on_the_line_adds_a_point_and_a_right_click_removes_it()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        var editor = screen.Editor;
+        var count = editor.Draft.Ground.Count;
+        var x = editor.Draft.Start + 10f;
+        var at = OnScreen(new Vector2(x, editor.HeightAt(x)));
+        game.Tap(at);
+        Assert.Equal(count + 1, editor.Draft.Ground.Count);
+
+        game.Backend.RightClick(at);
+        game.Frames();
+        Assert.Equal(count, editor.Draft.Ground.Count);
+    }
+
+    [Fact]
+    public void Tab_and_arrows_move_the_selected_point_from_the_keyboard()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        var editor = screen.Editor;
+        game.Backend.TapKey(Key.Tab);
+        game.Frames(2);
+        game.Backend.TapKey(Key.Tab);
+        game.Frames(2);
+        Assert.Equal(1, editor.SelectedIndex);
+        var before = editor.Draft.Ground[1];
+        game.Backend.TapKey(Key.Up);
+        game.Frames(2);
+        Assert.Equal(before + new Vector2(0, editor.Snap), editor.Draft.Ground[1]);
+    }
+
+    [Fact]
+    public void A_test_ride_that_crashes_or_is_left_comes_back_to_the_editor_as_it_was()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        var editor = screen.Editor;
+        editor.AddCoin(new Vector2(0, -1));
+        var text = editor.Draft.ToText("t");
+
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        Assert.True(screen.Riding);
+        Assert.NotNull(game.Screen("Body"));
+        Assert.Null(game.Screen("Preview"));
+
+        // Leaving the ride the way the pause dialog does.
+        StaticVariables.isBikeBlast = true;
+        game.RunUntil(() => !screen.Riding, 200);
+        game.Frames(2);
+        Assert.Null(game.Screen("Body"));
+        Assert.NotNull(game.Screen("Preview"));
+        Assert.Equal(text, editor.Draft.ToText("t"));
+        Assert.Null(game.Screen("GameOver"));
+
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        Runtime.Destroy(StaticVariables.levelObject);
+        game.RunUntil(() => !screen.Riding, 10);
+        Assert.NotNull(game.Screen("CourseEditor"));
+        Assert.Null(game.Screen("MainMenu"));
+    }
+
+    [Fact]
+    public void A_course_that_cannot_be_ridden_says_why_and_stays_in_the_editor()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        screen.Editor.SetFinish(165f);
+        game.Backend.TapKey(Key.T);
+        game.Frames(2);
+        Assert.False(screen.Riding);
+        Assert.Contains(game.Backend.TextsShown, t => t.StartsWith("Cannot ride:", StringComparison.Ordinal) && t.Contains("past the finish"));
+    }
+}
