@@ -5,7 +5,8 @@ public sealed class AudioMixer
 {
     private readonly GameHost _host;
     private readonly List<AudioSource> _sources = new(32);
-    private readonly List<PlayedSound> _played = new(64);
+    // Made at its full length once: the record never grows mid-ride.
+    private readonly List<PlayedSound> _played = new(4096);
     private float _effectsVolume = 1f;
     private float _musicVolume = 1f;
 

@@ -17,7 +17,8 @@ internal sealed class HeadlessAudio : IAudioDevice
         public float Volume;
     }
 
-    private readonly Dictionary<int, Voice> _voices = new();
+    // Room for every voice of a ride, so one made mid-ride (a crash, the finish) does not grow the table.
+    private readonly Dictionary<int, Voice> _voices = new(128);
     private readonly Func<double> _clock;
     private int _next;
 

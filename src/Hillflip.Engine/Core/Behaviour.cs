@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Hillflip.Engine;
 
@@ -6,6 +7,8 @@ namespace Hillflip.Engine;
 /// Base of every game behaviour. The host calls the hooks in the frame order; a hook that throws
 /// is logged once and the frame goes on.
 /// </summary>
+// Public methods kept through trimming: the physics asks which types hook trigger enters.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

@@ -57,6 +57,9 @@ public abstract class Component
     /// </summary>
     internal virtual void OnRecycled() => ResetAfterClone();
 
+    /// <summary>Makes the buffers a copy made ahead of need will use, so its first life allocates nothing.</summary>
+    internal virtual void ReserveBuffers() { }
+
     internal void Revive()
     {
         IsDestroyed = false;

@@ -182,6 +182,28 @@ public sealed partial class GameHost : IDisposable
         return copy;
     }
 
+    /// <summary>
+    /// Makes copies of a free-standing original ahead of need and parks them, so that the first
+    /// <paramref name="copies"/> spawned at once later allocate nothing either. Copies already parked count.
+    /// </summary>
+    public void Prepare(GameObject original, int copies)
+    {
+        if (original.Host is not null) throw new ArgumentException($"only a free-standing original is recycled, and '{original.Name}' is in the scene", nameof(original));
+        var have = _pools.TryGetValue(original, out var parked) ? parked.Count : 0;
+        for (var i = have; i < Math.Min(copies, MaxParkedCopies); i++)
+        {
+            var copy = ObjectCloner.CloneTree(original, _cloneMap);
+            ObjectCloner.RemapReferences(copy, _cloneMap);
+            _cloneMap.Clear();
+            var tree = RentTree(copy);
+            foreach (var o in tree)
+                foreach (var c in o.ComponentList) c.ReserveBuffers();
+            ReturnTree(tree);
+            copy.IsDestroyed = true;
+            Park(copy, original);
+        }
+    }
+
     /// <summary>Removes the object and everything under it at the end of the frame. Empty or gone: nothing.</summary>
     public void Destroy(GameObject? obj)
     {

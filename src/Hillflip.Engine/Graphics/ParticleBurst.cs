@@ -155,6 +155,11 @@ public sealed class ParticleBurst : WorldDrawable
         if (active && !_played && PlayOnSpawn) Play();
     }
 
+    internal override void ReserveBuffers()
+    {
+        if (_particles is null || _particles.Length < _count) _particles = new Particle[_count];
+    }
+
     // A recycled copy keeps its particle buffer and throws a fresh burst into it.
     internal override void OnRecycled() => _played = false;
 

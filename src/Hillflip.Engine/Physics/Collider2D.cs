@@ -33,8 +33,14 @@ public abstract class Collider2D : Component
         get => _isTrigger;
         set
         {
+            if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Fixture is not null) Fixture.IsSensor = value;
+            if (Fixture is null) return;
+            Fixture.IsSensor = value;
+            // Pairs passed over while this was a trigger nobody heard are looked at again: a change
+            // of group is what makes the solver filter the shape's pairs anew.
+            Fixture.CollisionGroup = (short)(_collisionGroup ^ 1);
+            Fixture.CollisionGroup = _collisionGroup;
         }
     }
 

@@ -46,6 +46,7 @@ public sealed class PhysicsWorld : IDisposable
         var world = new World(gravity);
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = OnFilter;
         return world;
     }
 
@@ -67,6 +68,7 @@ public sealed class PhysicsWorld : IDisposable
         var gravity = _world.Gravity;
         _world.ContactManager.BeginContact = null;
         _world.ContactManager.EndContact = null;
+        _world.ContactManager.ContactFilter = null;
         _world = NewWorld(gravity);
         foreach (var b in bodies) _world.Add(b);
         foreach (var j in joints) _world.Add(j);
@@ -173,6 +175,23 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
+    // A trigger pair whose two objects have no trigger hook would only cost an overlap test every
+    // step (a rider's limbs along the road): it is never made. Solid pairs always are.
+    private static bool OnFilter(Fixture a, Fixture b)
+    {
+        if (!a.IsSensor && !b.IsSensor) return true;
+        return a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || HearsTriggers(ca.GameObject) || HearsTriggers(cb.GameObject);
+    }
+
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Behaviour types keep their public methods (see Behaviour).")]
+    private static bool HearsTriggers(GameObject obj)
+    {
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && TriggerHooks.Overrides(b.GetType())) return true;
+        return false;
+    }
+
     private void OnEndContact(Contact contact)
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
@@ -240,6 +259,8 @@ public sealed class PhysicsWorld : IDisposable
     internal Body CreateStaticBody(Vector2 position, float angle, Collider2D owner)
     {
         var body = _world.CreateBody(PhysicsMath.ToAether(position), angle, BodyType.Static);
+        // A sweep is the moving body's to ask for (see Rigidbody2D.Swept); a fixed shape never asks.
+        body.IgnoreCCD = true;
         body.Tag = owner;
         return body;
     }
@@ -329,6 +350,7 @@ public sealed class PhysicsWorld : IDisposable
         _disposed = true;
         _world.ContactManager.BeginContact = null;
         _world.ContactManager.EndContact = null;
+        _world.ContactManager.ContactFilter = null;
         _world.Clear();
         _rigidbodies.Clear();
         _colliders.Clear();

@@ -18,6 +18,7 @@ public sealed class Rigidbody2D : Component
     private float _angularDamping;
     private bool _fixedRotation;
     private bool _continuous = true;
+    private bool _swept = true;
     private bool _sleepingAllowed;
     private Vector2 _velocity;
     private float _angularVelocity;
@@ -90,6 +91,20 @@ public sealed class Rigidbody2D : Component
         {
             _continuous = value;
             if (Body is not null) Body.IsBullet = value;
+        }
+    }
+
+    /// <summary>
+    /// Swept collision at all (against the ground too). Off for a body too slow or too large for its
+    /// size to pass through the ground in one step: it saves the solver's sweep, the costliest pass.
+    /// </summary>
+    public bool Swept
+    {
+        get => _swept;
+        set
+        {
+            _swept = value;
+            if (Body is not null) Body.IgnoreCCD = !value;
         }
     }
 
@@ -209,6 +224,7 @@ public sealed class Rigidbody2D : Component
         var p = Transform.Position;
         var body = World.CreateBody(this, new AVec2(p.X, p.Y), Transform.Angle * PhysicsMath.DegToRad, ToAether(_bodyType));
         body.IsBullet = _continuous;
+        body.IgnoreCCD = !_swept;
         body.SleepingAllowed = _sleepingAllowed;
         body.FixedRotation = _fixedRotation;
         body.LinearDamping = _linearDamping;

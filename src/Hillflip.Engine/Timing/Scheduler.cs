@@ -23,7 +23,8 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private readonly List<Timed> _timed = new();
+    // Sized for a busy screen, so a call scheduled mid-ride never grows the list.
+    private readonly List<Timed> _timed = new(256);
     private readonly List<Coroutine> _routines = new();
     private readonly GameHost _host;
 

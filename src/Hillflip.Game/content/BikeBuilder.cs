@@ -15,6 +15,7 @@ public static class BikeBuilder
         body.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
         var rb = body.AddComponent<Rigidbody2D>();
         rb.AngularDamping = profile.ChassisAngularDamping;
+        rb.Swept = false;
         FrameBox(body, profile.ChassisSize, profile.ChassisOffset, profile.ChassisDensity, profile.ChassisFriction);
         FrameBox(body, profile.EngineSize, profile.EngineOffset, profile.EngineDensity, profile.ChassisFriction);
         var look = body.AddComponent<SpriteRenderer>();

@@ -50,7 +50,9 @@ public static class LevelBuilder
         BikeBuilder.TuneEngine(root.Find("Controls/Throttle")!, bike, bikeIndex);
         var crash = bike.GetComponentInChildren<colliderBody_Script>()!;
         crash.pauseButton = hud.Pause;
-        root.AddComponent(new CrashDust { dust = Original(host, course.IsWinter ? "CrashSnow" : "CrashDust", h => EffectBuilders.BuildCrashBurst(h, course.IsWinter)), rider = crash.head?.Transform });
+        var dust = Original(host, course.IsWinter ? "CrashSnow" : "CrashDust", h => EffectBuilders.BuildCrashBurst(h, course.IsWinter));
+        host.Prepare(dust, 1);
+        root.AddComponent(new CrashDust { dust = dust, rider = crash.head?.Transform });
         BuildCaptions(root, course, line);
 
         // The run itself: music on the root, the finish on the front tyre.
@@ -181,6 +183,8 @@ public static class LevelBuilder
     private static void BuildCoins(GameHost host, GameObject root, CourseData course, ScreenText counter)
     {
         var effect = Original(host, "CoinBurst", EffectBuilders.BuildCoinBurst);
+        // Bursts live 0.7 s: a row of coins taken at top speed has a handful up at once.
+        host.Prepare(effect, 8);
 
         var coins = new GameObject("Coins", root);
         var picture = host.Pictures.Get("coin");

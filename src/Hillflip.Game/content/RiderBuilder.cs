@@ -38,6 +38,7 @@ public static class RiderBuilder
             part.Transform.LocalAngle = angle;
             var rb = part.AddComponent<Rigidbody2D>();
             rb.AngularDamping = profile.RiderAngularDamping;
+            rb.Swept = false;
             Collider2D collider;
             if (round)
             {

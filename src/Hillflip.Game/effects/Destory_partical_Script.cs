@@ -7,14 +7,8 @@ public class Destory_partical_Script : Behaviour
 {
     public const float Lifetime = 0.7f;
 
-    // Made once per instance (effects are recycled), so removing an effect allocates nothing.
-    private Action? remove;
+    // Made once for all effects, so a new copy allocates nothing for its removal either.
+    private static readonly Action<object> Remove = effect => Runtime.Destroy(((Destory_partical_Script)effect).GameObject);
 
-    public override void Awake()
-    {
-        if (remove is null || remove.Target != this) remove = RemoveNow;
-        Invoke(remove, Lifetime);
-    }
-
-    private void RemoveNow() => Runtime.Destroy(GameObject);
+    public override void Awake() => Invoke(Remove, this, Lifetime);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Hillflip.Engine;
 
 namespace Hillflip.Game;
@@ -81,7 +80,7 @@ public class FrontTire_Script : Behaviour
     {
         if (StaticVariables.isBikeBlast && runOnce1)
         {
-            StartCoroutine(destoryLevel());
+            Invoke(GameOverWait, this, 2f);
             runOnce1 = false;
         }
         if (StaticVariables.isSoundPlay)
@@ -133,11 +132,13 @@ public class FrontTire_Script : Behaviour
         Runtime.Prefs.SetString(Key, old + "," + entry);
     }
 
-    public IEnumerator destoryLevel()
+    // A call made once rather than a routine per crash, so the crash frame allocates nothing.
+    private static readonly Action<object> GameOverWait = tire => ((FrontTire_Script)tire).destoryLevel();
+
+    public void destoryLevel()
     {
-        yield return new WaitForSeconds(2);
         // A crash after the finish leaves the level-complete card up: the ride was finished.
-        if (cardShown) yield break;
+        if (cardShown) return;
         StaticVariables.dialog = Runtime.Instantiate("GameOver");
         cardShown = true;
         DestroyLevelBehind(StaticVariables.dialog);

@@ -11,7 +11,7 @@ public class Timer_Script : Behaviour
     // Clock texts are kept once made: the same times come round on every ride, and the clock then
     // costs no allocation per tick. Bounded to the first ten minutes of a ride.
     private const int CachedTicks = 60_000;
-    private static readonly Dictionary<int, string> Texts = new();
+    private static readonly string?[] Texts = new string?[CachedTicks];
 
     private ScreenText? label;
 
@@ -42,12 +42,7 @@ public class Timer_Script : Behaviour
         var tick = (StaticVariables.min * 60 + StaticVariables.second) * 100 + miliSecond;
         if (tick >= 0 && tick < CachedTicks && StaticVariables.min < 100)
         {
-            if (!Texts.TryGetValue(tick, out var text))
-            {
-                text = Format();
-                Texts[tick] = text;
-            }
-            time = text;
+            time = Texts[tick] ??= Format();
         }
         else
         {
