@@ -183,8 +183,8 @@ public static class LevelBuilder
     private static void BuildCoins(GameHost host, GameObject root, CourseData course, ScreenText counter)
     {
         var effect = Original(host, "CoinBurst", EffectBuilders.BuildCoinBurst);
-        // Bursts live 0.7 s: a row of coins taken at top speed has a handful up at once.
-        host.Prepare(effect, 8);
+        // Bursts live 0.7 s: a dense row of coins taken at top speed has a dozen up at once.
+        host.Prepare(effect, 16);
 
         var coins = new GameObject("Coins", root);
         var picture = host.Pictures.Get("coin");
