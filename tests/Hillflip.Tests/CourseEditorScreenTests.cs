@@ -131,4 +131,20 @@ public class CourseEditorScreenTests
         Assert.False(screen.Riding);
         Assert.Contains(game.Backend.TextsShown, t => t.StartsWith("Cannot ride:", StringComparison.Ordinal) && t.Contains("past the finish"));
     }
+
+    [Fact]
+    public void A_start_off_the_ground_is_refused_by_the_course_check_and_shown_in_the_editor()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        screen.Editor.SetStart(-45f);
+        Runtime.MainCamera!.Transform.Position = new Vector3(100, 0, Runtime.MainCamera.Transform.Position.Z);
+        game.Backend.TapKey(Key.T);
+        game.Frames(2);
+        Assert.False(screen.Riding);
+        Assert.Contains(game.Backend.TextsShown, t => t.StartsWith("Cannot ride: the start (x -45) is not above the ground", StringComparison.Ordinal));
+        Assert.Equal(EditorThing.Start, screen.Editor.Selected);
+        Assert.Equal(-45f, Runtime.MainCamera.Transform.Position.X);
+        Assert.False(screen.Save("Wall start"));
+    }
 }

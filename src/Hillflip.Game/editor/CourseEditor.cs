@@ -314,23 +314,36 @@ public sealed class CourseEditor
 
     // ---- Checking, saving and loading ----
 
-    /// <summary>The course as it would be ridden, or the fault that stops it, in the reader's words.</summary>
-    public CourseData? TryBuild(out string fault)
+    /// <summary>The course as it would be ridden, or the fault that stops it, in the reader's or the checker's words.</summary>
+    public CourseData? TryBuild(out string fault) => TryBuild(out fault, out _);
+
+    /// <summary>As <see cref="TryBuild(out string)"/>, also giving what the fault concerns, so the editor can show it.</summary>
+    public CourseData? TryBuild(out string fault, out CourseFault? where)
     {
+        where = null;
+        CourseData course;
         try
         {
-            fault = "";
-            return Draft.ToCourse(Name.Length > 0 ? Name : "New course");
+            course = Draft.ToCourse(Name.Length > 0 ? Name : "New course");
         }
         catch (FormatException e)
         {
             fault = e.Message;
             return null;
         }
+        var faults = CourseCheck.Check(course);
+        if (faults.Count > 0)
+        {
+            where = faults[0];
+            fault = faults[0].Message;
+            return null;
+        }
+        fault = "";
+        return course;
     }
 
     /// <summary>The folder player courses live in.</summary>
-    public static string CoursesFolder() => Path.Combine(UserFolders.DataHome(), "hillflip", "courses");
+    public static string CoursesFolder() => PlayerCourses.Folder;
 
     /// <summary>
     /// A name a player may give a course: up to <see cref="MaxNameLength"/> letters, digits, spaces,
@@ -346,7 +359,7 @@ public sealed class CourseEditor
         return null;
     }
 
-    public static string FileFor(string folder, string name) => Path.Combine(folder, name.Trim() + ".txt");
+    public static string FileFor(string folder, string name) => Path.Combine(folder, name.Trim() + PlayerCourses.Extension);
 
     /// <summary>
     /// Saves the course under a name, first checking it can be ridden. The file is written whole beside
@@ -361,13 +374,9 @@ public sealed class CourseEditor
             return false;
         }
         name = name.Trim();
-        try
+        if (TryBuild(out var fault) is null)
         {
-            Draft.ToCourse(name);
-        }
-        catch (FormatException e)
-        {
-            message = "Not saved: " + e.Message;
+            message = "Not saved: " + fault;
             return false;
         }
         var path = FileFor(folder, name);

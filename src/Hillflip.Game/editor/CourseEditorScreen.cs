@@ -410,9 +410,10 @@ public sealed class CourseEditorScreen : Behaviour
 
     public void TestRide()
     {
-        var course = Editor.TryBuild(out var fault);
+        var course = Editor.TryBuild(out var fault, out var where);
         if (course is null)
         {
+            ShowFault(where);
             Say("Cannot ride: " + fault);
             return;
         }
@@ -548,8 +549,26 @@ public sealed class CourseEditorScreen : Behaviour
     public bool Save(string name)
     {
         var ok = Editor.Save(name, CourseEditor.CoursesFolder(), out var message);
+        if (!ok && Editor.TryBuild(out _, out var where) is null) ShowFault(where);
         Say(message);
         return ok;
+    }
+
+    /// <summary>Brings what a fault concerns into view and selects it, so the player sees what to mend.</summary>
+    private void ShowFault(CourseFault? fault)
+    {
+        if (fault?.At is not { } at) return;
+        var draft = Editor.Draft;
+        switch (fault.Item)
+        {
+            case "ground" when fault.Index >= 0 && fault.Index < draft.Ground.Count: Editor.Select(EditorThing.Point, fault.Index); break;
+            case "coin" when fault.Index >= 0 && fault.Index < draft.Coins.Count: Editor.Select(EditorThing.Coin, fault.Index); break;
+            case "start": Editor.Select(EditorThing.Start); break;
+            case "finish": Editor.Select(EditorThing.Finish); break;
+        }
+        // Start and finish faults carry only their x; the view goes to the ground there.
+        cameraAt = new Vector3(at.X, fault.Item is "start" or "finish" ? Editor.HeightAt(at.X) : at.Y, cameraAt.Z);
+        ApplyCamera();
     }
 
     // ---- Leaving, help and notes ----
