@@ -42,6 +42,7 @@ public static class HillflipGame
         ResultTemplates.RegisterAll(host.Templates);
         CourseEditorScreenBuilder.Register(host.Templates);
         host.Disposed += LetGo;
+        RideSteps.Install(host);
     }
 
     // The behaviours share objects through static fields; a game closed mid-ride (paused, a dialog up)
@@ -51,6 +52,8 @@ public static class HillflipGame
         StaticVariables.LetGo(host);
         if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
         RideInput.LetGo(host);
+        RideSteps.LetGo(host);
+        FrontTire_Script.LetGo(host);
     }
 
     /// <summary>

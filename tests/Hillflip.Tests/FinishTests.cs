@@ -75,7 +75,8 @@ public class FinishTests
         var firstStep = game.Host.Time.FixedStepCount;
         game.Frames(30);
         game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
-        game.Frames(1);
+        // The flag is found at the end of a physics step, and a frame at 60 a second may hold none.
+        for (var i = 0; i < 3 && !StaticVariables.isLevelClear; i++) game.Frames(1);
         AssertFlagTime(game, firstStep);
         game.Frames(60);
         AssertFlagTime(game, firstStep, stepsSinceFlag: 50);

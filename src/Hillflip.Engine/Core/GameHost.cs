@@ -408,6 +408,12 @@ public sealed partial class GameHost : IDisposable
         FrameEnded?.Invoke(this);
     }
 
+    /// <summary>Raised at the start of every physics step, before any behaviour's FixedUpdate: where per-step input is sampled.</summary>
+    public event Action<GameHost>? StepStarting;
+
+    /// <summary>Raised at the end of every physics step, once its trigger hooks have run: the pose the step left.</summary>
+    public event Action<GameHost>? StepEnded;
+
     /// <summary>Raised after every frame, once its destruction is done: the scene as the next frame finds it.</summary>
     public event Action<GameHost>? FrameEnded;
 
@@ -446,6 +452,7 @@ public sealed partial class GameHost : IDisposable
         {
             Time.Accumulator -= GameTime.FixedStep;
             Time.InFixedStep = true;
+            StepStarting?.Invoke(this);
             RunHook(Hook.FixedUpdate);
             if (MeasurePhysicsAllocations)
             {
@@ -459,6 +466,7 @@ public sealed partial class GameHost : IDisposable
             }
             Time.InFixedStep = false;
             Physics.DeliverTriggerEvents();
+            StepEnded?.Invoke(this);
             Renderer.RecordStepPoses();
             Time.FixedStepCount++;
         }

@@ -15,7 +15,8 @@ namespace Hillflip.Engine;
 public sealed class PhysicsWorld : IDisposable
 {
     private readonly GameHost _host;
-    private readonly World _world;
+    private World _world;
+    private bool _afresh;
     private readonly List<Rigidbody2D> _rigidbodies = new(64);
     private readonly List<Collider2D> _colliders = new(256);
     private readonly List<Collider2D> _toRebuild = new(16);
@@ -36,11 +37,43 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(GameHost host)
     {
         _host = host;
-        _world = new World(new AVec2(0f, -9.81f));
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
-        _world.ContactManager.ContactFilter = OnFilter;
+        _world = NewWorld(new AVec2(0f, -9.81f));
         _rayCallback = OnRayHit;
+    }
+
+    private World NewWorld(AVec2 gravity)
+    {
+        var world = new World(gravity);
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = OnFilter;
+        return world;
+    }
+
+    /// <summary>
+    /// Before the next step, moves every body and hinge into a new solver world in the order they were
+    /// made. The solver's broadphase and contact lists remember earlier scenes (recycled proxy ids, tree
+    /// shape), so a scene built after others would otherwise not step exactly as the same scene built
+    /// first; call it when a scene whose outcome must replay is built.
+    /// </summary>
+    public void StartAfresh() => _afresh = true;
+
+    private void Rebuild()
+    {
+        _afresh = false;
+        var joints = new List<Joint>(_world.JointList);
+        var bodies = new List<Body>(_world.BodyList);
+        foreach (var j in joints) _world.Remove(j);
+        foreach (var b in bodies) _world.Remove(b);
+        var gravity = _world.Gravity;
+        _world.ContactManager.BeginContact = null;
+        _world.ContactManager.EndContact = null;
+        _world.ContactManager.ContactFilter = null;
+        _world = NewWorld(gravity);
+        foreach (var b in bodies) _world.Add(b);
+        foreach (var j in joints) _world.Add(j);
+        _touching.Clear();
+        _enters.Clear();
     }
 
     public Vector2 Gravity
@@ -98,6 +131,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed) return;
+        if (_afresh) Rebuild();
         ConnectWaitingJoints();
         RebuildOrphans();
 

@@ -69,6 +69,7 @@ public static class LevelBuilder
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("coin");
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("finish");
         tyre.AddComponent(new FrontTire_Script { levelDistance = course.Finish, level = root });
+        RideSteps.BeginRide(host);
         return root;
     }
 

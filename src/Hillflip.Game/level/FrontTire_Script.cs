@@ -36,28 +36,48 @@ public class FrontTire_Script : Behaviour
         audio2 = sounds.Count > 1 ? sounds[1] : null;
     }
 
-    // The ride is timed in physics steps, so the time at the flag is the same on every machine.
-    public override void FixedUpdate()
+    private static FrontTire_Script? s_active;
+
+    public override void Awake() => s_active = this;
+
+    public override void OnDestroy()
     {
-        if (runOnce) rideSteps++;
+        if (s_active == this) s_active = null;
+    }
+
+    /// <summary>Drops the reference to a host being disposed mid-ride.</summary>
+    internal static void LetGo(GameHost host)
+    {
+        if (s_active is { } tire && StaticVariables.Owned(tire.GameObject, host)) s_active = null;
+    }
+
+    /// <summary>
+    /// The end of a physics step. The ride is timed and its finish found on the pose each step leaves,
+    /// so the time at the flag is the same on every machine and at any frame rate.
+    /// </summary>
+    internal static void AfterStep(GameHost host)
+    {
+        var tire = s_active;
+        if (tire is null || !tire.IsAlive || tire.GameObject.Host != host || !tire.runOnce) return;
+        tire.rideSteps++;
+        if (tire.Transform.Position.X > tire.levelDistance) tire.CrossFlag();
+    }
+
+    private void CrossFlag()
+    {
+        StaticVariables.breakTorque = 25;
+        if (StaticVariables.isBikeBlast) return;
+        runOnce = false;
+        StaticVariables.flagTime = rideSteps * HundredthsPerStep;
+        StaticVariables.isSpeed = "s";
+        if (StaticVariables.pause.Exists()) Runtime.Destroy(StaticVariables.pause);
+        StaticVariables.isLevelClear = true;
+        if (!StaticVariables.isPause) audio2?.Play();
+        Invoke(ChairUpWait, this, 2f);
     }
 
     public override void Update()
     {
-        if (Transform.Position.X > levelDistance && runOnce)
-        {
-            StaticVariables.breakTorque = 25;
-            if (!StaticVariables.isBikeBlast)
-            {
-                runOnce = false;
-                StaticVariables.flagTime = rideSteps * HundredthsPerStep;
-                StaticVariables.isSpeed = "s";
-                if (StaticVariables.pause.Exists()) Runtime.Destroy(StaticVariables.pause);
-                StaticVariables.isLevelClear = true;
-                if (!StaticVariables.isPause) audio2?.Play();
-                Invoke(ChairUpWait, this, 2f);
-            }
-        }
         if (StaticVariables.isBikeBlast && runOnce1)
         {
             Invoke(GameOverWait, this, 2f);

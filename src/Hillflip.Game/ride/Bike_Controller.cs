@@ -65,13 +65,8 @@ public class Bike_Controller : Behaviour
             body!.AngularVelocity = c / 50 * -accelerationSpeed * Runtime.Input.Acceleration.X;
         }
 
-        RecogniseFlip(Transform.LocalRotation.Z);
-
-        if (RideInput.Pressed(RideAction.Jump) && StaticVariables.grounded)
-        {
-            jump = true;
-            StaticVariables.grounded = false;
-        }
+        // Asked for here, decided at the next step: whether the bike can jump is a matter of the ride.
+        if (RideInput.Pressed(RideAction.Jump) && Runtime.Time.TimeScale > 0) RideSteps.AskJump();
     }
 
     /// <summary>One frame of the flip rule on the z of the body's rotation quaternion.</summary>
@@ -107,19 +102,21 @@ public class Bike_Controller : Behaviour
 
     private bool TiltSteering => platform is RuntimePlatform.IPhone or RuntimePlatform.Android;
 
+    // Flips are counted on the poses the steps leave, so the count is the same at any frame rate.
     public override void FixedUpdate()
     {
-        if (Steering && !TiltSteering) Lean(ReadLean());
+        RecogniseFlip(Transform.LocalRotation.Z);
+        var sample = RideSteps.Take(Runtime.Host);
+        if (Steering && !TiltSteering) Lean(sample.LeanValue);
+        if (sample.Jump && StaticVariables.grounded)
+        {
+            jump = true;
+            StaticVariables.grounded = false;
+        }
         if (!jump) return;
         body?.AddForce(new Vector2(0, jumpForce));
         jump = false;
     }
-
-    /// <summary>
-    /// The lean the player asks for through the bound keys, the d-pad or the stick: positive leans
-    /// back, negative forward, 1 being a full lean at the game's own sensitivity.
-    /// </summary>
-    private static float ReadLean() => RideInput.Lean;
 
     /// <summary>
     /// One step of leaning. A held lean builds up over a moment and stops pushing once the bike spins

@@ -1,0 +1,79 @@
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// The one seam between the controls and the ride. At the start of every physics step it takes the
+/// step's <see cref="RideSample"/> from the live controls, or from a <see cref="RidePlayback"/> when a
+/// ride is replayed, and the ride's step code reads only that sample; the live samples are recorded.
+/// </summary>
+public static class RideSteps
+{
+    private static bool s_jumpAsked;
+    private static GameHost? s_host;
+    private static long s_step = -1;
+
+    /// <summary>The sample of the step under way.</summary>
+    public static RideSample Current { get; private set; } = RideSample.Coast;
+
+    /// <summary>The samples of the ride under way (or of the one that last ended), as ridden.</summary>
+    public static RideRecorder Recorder { get; } = new();
+
+    /// <summary>When set, rides are driven by these samples and the live controls decide nothing.</summary>
+    public static RidePlayback? Playback { get; set; }
+
+    public static bool Replaying => Playback is not null;
+
+    internal static void Install(GameHost host)
+    {
+        host.StepStarting += OnStep;
+        host.StepEnded += FrontTire_Script.AfterStep;
+    }
+
+    /// <summary>A course was just built: its ride starts at the next step, in a physics world of its own.</summary>
+    public static void BeginRide(GameHost host)
+    {
+        Recorder.Clear();
+        Playback?.Restart();
+        s_jumpAsked = false;
+        Current = RideSample.Coast;
+        s_host = null;
+        s_step = -1;
+        // A ride starts on its wheels, whatever the last one ended in.
+        StaticVariables.grounded = true;
+        host.Physics.StartAfresh();
+    }
+
+    /// <summary>The jump control went down this frame; the next step decides whether the bike can jump.</summary>
+    public static void AskJump()
+    {
+        if (!Replaying) s_jumpAsked = true;
+    }
+
+    private static void OnStep(GameHost host) => Take(host);
+
+    /// <summary>The sample of the host's step under way, taken (and recorded) once per step whoever asks first.</summary>
+    public static RideSample Take(GameHost host)
+    {
+        if (host == s_host && host.Time.FixedStepCount == s_step) return Current;
+        s_host = host;
+        s_step = host.Time.FixedStepCount;
+        var riding = StaticVariables.levelObject.Exists() && StaticVariables.levelObject!.Host == host;
+        var sample = riding && Playback is { } playback
+            ? playback.Next()
+            : new RideSample(RideSample.SpeedOf(StaticVariables.isSpeed), RideSample.QuantiseLean(RideInput.Lean), s_jumpAsked);
+        s_jumpAsked = false;
+        Current = sample;
+        StaticVariables.isSpeed = RideSample.StateOf(sample.Speed);
+        if (riding && !StaticVariables.isLevelClear && !StaticVariables.isBikeBlast) Recorder.Add(sample);
+        return sample;
+    }
+
+    /// <summary>Drops the reference to a host being disposed.</summary>
+    internal static void LetGo(GameHost host)
+    {
+        if (s_host != host) return;
+        s_host = null;
+        s_step = -1;
+    }
+}
