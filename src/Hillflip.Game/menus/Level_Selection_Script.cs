@@ -42,14 +42,22 @@ public class Level_Selection_Script : PressableControl
     public override void Update()
     {
         RunInput();
-        if (GameObject.GetComponent<ScreenImage>() is not { } face) return;
-        var t = (float)(Runtime.Time.RealTime - shakeStart);
+        Shake(GameObject.GetComponent<ScreenImage>(), shakeStart);
+    }
+
+    /// <summary>
+    /// Swings a cell's face after a refused press: a quick side-to-side that dies away, counted in real
+    /// time so it never hangs on a pause.
+    /// </summary>
+    internal static void Shake(ScreenImage? face, double since)
+    {
+        if (face is null) return;
+        var t = (float)(Runtime.Time.RealTime - since);
         if (t >= ShakeTime)
         {
             if (face.PixelInset != default) face.PixelInset = default;
             return;
         }
-        // A quick side-to-side that dies away, counted in real time so it never hangs on a pause.
         var swing = MathF.Sin(t * MathF.Tau * 9f) * (1f - t / ShakeTime) * 0.012f * Runtime.ScreenHeight;
         face.PixelInset = new Vector4(swing, 0, 0, 0);
     }

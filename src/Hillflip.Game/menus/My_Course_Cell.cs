@@ -52,15 +52,7 @@ public class My_Course_Cell : PressableControl
     public override void Update()
     {
         RunInput();
-        if (GameObject.GetComponent<ScreenImage>() is not { } face) return;
-        var t = (float)(Runtime.Time.RealTime - shakeStart);
-        if (t >= ShakeTime)
-        {
-            if (face.PixelInset != default) face.PixelInset = default;
-            return;
-        }
-        var swing = MathF.Sin(t * MathF.Tau * 9f) * (1f - t / ShakeTime) * 0.012f * Runtime.ScreenHeight;
-        face.PixelInset = new Vector4(swing, 0, 0, 0);
+        Level_Selection_Script.Shake(GameObject.GetComponent<ScreenImage>(), shakeStart);
     }
 
     protected override void applyLogic(Vector2 position, string state)
