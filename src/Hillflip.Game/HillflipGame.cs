@@ -54,6 +54,7 @@ public static class HillflipGame
         RideInput.LetGo(host);
         RideSteps.LetGo(host);
         FrontTire_Script.LetGo(host);
+        GhostRace.LetGo(host);
     }
 
     /// <summary>

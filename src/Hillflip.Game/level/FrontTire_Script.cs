@@ -100,7 +100,8 @@ public class FrontTire_Script : Behaviour
     {
         saveLevelValue();
         var (score, trophies) = RideScore.OfThisRide();
-        RideRecords.Submit(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime, score, trophies, StaticVariables.bounceCounter);
+        var outcome = RideRecords.Submit(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime, score, trophies, StaticVariables.bounceCounter);
+        if (outcome.NewBest) GhostRace.KeepBest(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime);
         StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
         cardShown = true;
         DestroyLevelBehind(StaticVariables.dialog);
