@@ -79,6 +79,7 @@ public static class HillflipGame
         Yes_Script.runOnce = false;
         Select_Bike_.ResetForNewProcess();
         RideRecords.ResetForNewProcess();
+        GhostStore.ResetForNewProcess();
         RideInput.Reset();
         RideCourse.Reset();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);

@@ -11,6 +11,7 @@ internal static class GameRunner
     {
         var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line), schema: GamePrefs.Schema);
         RideRecords.Store = PreferenceStore.Open(RideRecords.DefaultPath(), line => Console.Error.WriteLine("hillflip: records: " + line));
+        GhostStore.Folder = GhostStore.DefaultFolder();
 
         // A course file with a fault is named with its line and the game opens at its menu instead.
         PlayerCourse? course = null;
@@ -45,6 +46,7 @@ internal static class GameRunner
         using (var host = new GameHost(backend, prefs))
         {
             HillflipGame.Install(host);
+            GhostStore.Warn = host.Log.Write;
             if (course is { IsBroken: true }) host.Log.Write(course.Fault!);
             HillflipGame.Start(host, level, course);
             HillflipGame.ApplyWindowMode(host, fullscreen);

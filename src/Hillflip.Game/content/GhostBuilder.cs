@@ -31,10 +31,13 @@ public static class GhostBuilder
         return race;
     }
 
-    /// <summary>The ghost for the ride about to start, or none: ghosts off, a replay being watched, the editor's test ride.</summary>
+    /// <summary>
+    /// The ghost for the ride about to start, or none: ghosts off, or the editor's test ride. A replay being
+    /// watched races it too, so a ride can be set beside the best one.
+    /// </summary>
     private static GhostTrack? GhostToRace()
     {
-        if (!GamePrefs.GhostOn || RideSteps.Replaying || !GhostRace.KeepsGhosts) return null;
+        if (!GamePrefs.GhostOn || !GhostRace.KeepsGhosts) return null;
         return GhostStore.ToRace(RideCourse.RecordId, GamePrefs.BikeIndex);
     }
 
