@@ -24,6 +24,7 @@ public static class GhostBuilder
         race.ghost = GhostToRace();
         if (race.ghost is { } ghost)
         {
+            GhostRace.PrepareTexts();
             BuildGhost(host, root, ghost.Bike, race.ghostParts);
             BuildGap(host, controls, race);
         }

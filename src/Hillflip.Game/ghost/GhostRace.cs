@@ -130,16 +130,28 @@ public class GhostRace : Behaviour
         }
     }
 
-    /// <summary>"-0.42 s" when ahead, "+0.42 s" when behind, kept once made as the clock's texts are.</summary>
+    /// <summary>"-0.42 s" when ahead, "+0.42 s" when behind; within 100 s either way, from texts made before the ride.</summary>
     public static string Format(int hundredths)
     {
         var index = hundredths + CachedRange;
-        if (index >= 0 && index < Texts.Length) return Texts[index] ??= Build(hundredths);
+        if (s_texts is { } texts && index >= 0 && index < texts.Length) return texts[index];
         return Build(hundredths);
     }
 
+    /// <summary>
+    /// Makes every text within 100 s once, when the first ghost of the game is raced, so that a ride's
+    /// changing gap costs nothing.
+    /// </summary>
+    public static void PrepareTexts()
+    {
+        if (s_texts is not null) return;
+        var texts = new string[2 * CachedRange + 1];
+        for (var i = 0; i < texts.Length; i++) texts[i] = Build(i - CachedRange);
+        s_texts = texts;
+    }
+
     private const int CachedRange = 9_999;
-    private static readonly string?[] Texts = new string?[2 * CachedRange + 1];
+    private static string[]? s_texts;
 
     private static string Build(int hundredths)
     {
