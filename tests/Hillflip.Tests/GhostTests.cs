@@ -15,21 +15,22 @@ public sealed class GhostTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("hillflip-ghosts-").FullName;
     private readonly List<string> warnings = new();
-    private readonly Action<string> warnBefore = GhostStore.Warn;
+    private readonly Action<string> warnBefore = ReplayStore.Warn;
 
     public GhostTests()
     {
-        GhostStore.Folder = folder;
-        GhostStore.Warn = warnings.Add;
+        ReplayStore.Folder = folder;
+        ReplayStore.Warn = warnings.Add;
         GhostStore.ResetForNewProcess();
         RideSteps.Playback = null;
     }
 
     public void Dispose()
     {
-        GhostStore.Folder = null;
-        GhostStore.Warn = warnBefore;
+        ReplayStore.Folder = null;
+        ReplayStore.Warn = warnBefore;
         GhostStore.ResetForNewProcess();
+        ReplayStore.ResetForNewProcess();
         RideSteps.Playback = null;
         PlayerCourses.FolderOverride = null;
         Directory.Delete(folder, true);

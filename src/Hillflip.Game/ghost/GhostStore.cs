@@ -4,8 +4,8 @@ using Hillflip.Engine;
 namespace Hillflip.Game;
 
 /// <summary>
-/// The ghosts of the best rides: one file per course and bike beside the best replays,
-/// "3.0.ghost", "my-hill.txt.2.ghost", written atomically. A ghost file that cannot be read is no
+/// The ghosts of the best rides: one file per course and bike beside the best replays (see
+/// <see cref="ReplayStore"/>), "3.0.ghost" beside "3.0.best.hfr", written atomically. A ghost file that cannot be read is no
 /// ghost, told once in the log, and the ride goes on without one.
 /// </summary>
 public static class GhostStore
@@ -14,18 +14,15 @@ public static class GhostStore
     private static readonly HashSet<string> Told = new(StringComparer.Ordinal);
     private static (string Path, DateTime Written, long Length, GhostTrack Track)? s_read;
 
-    /// <summary>The folder the ghosts are kept in; null (tests and tools) keeps them in memory only.</summary>
-    public static string? Folder { get; set; }
+    // Ghosts live where the replays do, are told where theirs are, and go through the same file system.
+    private static string? Folder => ReplayStore.Folder;
 
-    public static Action<string> Warn { get; set; } = static line => Console.Error.WriteLine("hillflip: " + line);
+    private static Action<string> Warn => ReplayStore.Warn;
 
-    /// <summary>Set by tests to make writes fail; the real disk otherwise.</summary>
-    public static IPreferenceFileSystem Files { get; set; } = DiskPreferenceFileSystem.Instance;
-
-    public static string DefaultFolder() => Path.Combine(UserFolders.DataHome(), "hillflip", "replays");
+    private static IPreferenceFileSystem Files => ReplayStore.Files;
 
     public static string PathOf(string courseId, int bike) =>
-        Path.Combine(Folder ?? DefaultFolder(), FileStem(courseId) + "." + bike.ToString(CultureInfo.InvariantCulture) + GhostFile.Extension);
+        Path.Combine(Folder ?? ReplayStore.DefaultFolder(), ReplayStore.FileStem(courseId) + "." + bike.ToString(CultureInfo.InvariantCulture) + GhostFile.Extension);
 
     /// <summary>Keeps the ghost of a ride that set the best time of its course with its bike.</summary>
     public static void Keep(GhostTrack track)
@@ -114,17 +111,4 @@ public static class GhostStore
     }
 
     private static string Key(string courseId, int bike) => courseId + "." + bike.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>A course id as a file name: "my:" becomes "my-", any byte but letters, digits, '.', '_' and '-' becomes %XX.</summary>
-    internal static string FileStem(string courseId)
-    {
-        var id = courseId.StartsWith("my:", StringComparison.Ordinal) ? "my-" + courseId[3..] : courseId;
-        var b = new System.Text.StringBuilder(id.Length + 8);
-        foreach (var c in System.Text.Encoding.UTF8.GetBytes(id))
-        {
-            if (c is >= (byte)'a' and <= (byte)'z' or >= (byte)'A' and <= (byte)'Z' or >= (byte)'0' and <= (byte)'9' or (byte)'.' or (byte)'_' or (byte)'-') b.Append((char)c);
-            else b.Append('%').Append(c.ToString("X2", CultureInfo.InvariantCulture));
-        }
-        return b.ToString();
-    }
 }
