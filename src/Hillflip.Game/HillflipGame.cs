@@ -40,6 +40,7 @@ public static class HillflipGame
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
+        ReplayViewerBuilder.Register(host.Templates);
         CourseEditorScreenBuilder.Register(host.Templates);
         host.Disposed += LetGo;
         RideSteps.Install(host);
@@ -54,6 +55,7 @@ public static class HillflipGame
         RideInput.LetGo(host);
         RideSteps.LetGo(host);
         FrontTire_Script.LetGo(host);
+        Replay_Viewer_Script.LetGo(host);
     }
 
     /// <summary>
@@ -78,6 +80,8 @@ public static class HillflipGame
         Yes_Script.runOnce = false;
         Select_Bike_.ResetForNewProcess();
         RideRecords.ResetForNewProcess();
+        ReplayWatch.ResetForNewProcess();
+        RideBike.Watched = null;
         RideInput.Reset();
         RideCourse.Reset();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);

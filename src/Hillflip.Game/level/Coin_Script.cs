@@ -10,7 +10,9 @@ public class Coin_Script : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (StaticVariables.isBikeBlast) return;
+        // Taken coins go at the end of the frame; until then the other parts of the bike touching it in the
+        // frame's later steps must not count it again, or the count would follow the frame rate.
+        if (StaticVariables.isBikeBlast || GameObject.IsLeaving) return;
         if (StaticVariables.currentCoin != GameObject || !StaticVariables.currentCoin.Exists()) StaticVariables.bounceCounter++;
         StaticVariables.currentCoin = GameObject;
         if (text is not null) text.Text = setTimeFormate(StaticVariables.bounceCounter);
