@@ -221,12 +221,10 @@ public class ReplayViewerTests
     [InlineData(Hands.Mouse)]
     public void Watch_on_the_grid_plays_the_focused_course_best_ride_and_leaving_brings_the_grid_back(Hands hands)
     {
-        var ride = new WatchedRide("1", 2, Samples(), 0);
-        var before = ReplayWatch.BestSource;
-        ReplayWatch.BestSource = id => id == "1" ? ride : null;
-        try
+        var kept = Kept(bike: 2);
+        using (var game = TestStage.Menus())
         {
-            using var game = TestStage.Menus();
+            ReplayStore.RideEnded(kept, newBest: true);
             game.Host.Prefs.SetString(GamePrefs.Level, "1,2");
             game.Host.Destroy(Game_Controller.destoryMenu);
             game.Host.Instantiate("LevelSelection");
@@ -253,12 +251,14 @@ public class ReplayViewerTests
                     game.Frames(1);
                     Assert.True(watch.GetComponent<ScreenImage>()!.Visible);
                     Assert.Equal("Watch 1", game.Find("WatchLabel").GetComponent<ScreenText>()!.Text);
+                    // Off the cell and onto the button: the button stays for the cell last pointed at.
+                    game.MoveTo(game.CentreOf(watch));
                     game.Tap(game.CentreOf(watch));
                     break;
             }
             game.Frames(2);
             var viewer = Viewer();
-            Assert.Same(ride, viewer.ride);
+            Assert.Same(kept.Samples, viewer.ride!.Samples);
             Assert.Equal(WatchOrigin.Grid, viewer.origin);
             Assert.Equal((0, 0, 1, 1), Standing(game));
             Assert.Equal(1, StaticVariables.levelNo);
@@ -270,9 +270,24 @@ public class ReplayViewerTests
             Assert.Equal((0, 1, 0, 0), Standing(game));
             Assert.Null(RideBike.Watched);
         }
-        finally
-        {
-            ReplayWatch.BestSource = before;
-        }
+    }
+
+    /// <summary>The recorded ride of course 1 as the store keeps a finished one.</summary>
+    private static Replay Kept(int bike) =>
+        new("1", bike, HillflipGame.Version, RideRules.Version, Samples(), new RideSummary(ReplayOutcome.Finished, 1232, 14, 0, Samples().Length, Vector2.Zero, Vector2.Zero));
+
+    [Fact]
+    public void A_replay_given_at_start_plays_in_the_viewer_and_leaving_it_opens_the_main_menu()
+    {
+        using var game = TestStage.Watching(Kept(bike: 0));
+        game.Frames(2);
+        Assert.Equal(WatchOrigin.Menu, Viewer().origin);
+        Assert.Equal("Replay: Level 1 - Red Rocket - 12.32 s", game.Find("ReplayViewer").Find("Title")!.GetComponent<ScreenText>()!.Text);
+        Assert.Equal((0, 0, 1, 1), Standing(game));
+        game.Back();
+        game.Frames(1);
+        Assert.Null(Replay_Viewer_Script.Current);
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.NotNull(game.Screen("MainMenu"));
     }
 }

@@ -20,7 +20,7 @@ public static class ReplayWatch
     {
         ArgumentNullException.ThrowIfNull(ride);
         if (Replay_Viewer_Script.Current is { } up) return up;
-        if (!PickCourse(ride.CourseId)) return null;
+        if (!PickCourse(ride)) return null;
         var root = Runtime.Instantiate(Template);
         if (root?.GetComponent<Replay_Viewer_Script>() is not { } viewer) return null;
         Runtime.Destroy(leaving);
@@ -30,10 +30,17 @@ public static class ReplayWatch
         return viewer;
     }
 
-    /// <summary>Makes the next ride the course a replay names: a built-in one by its number, a player course by its id.</summary>
-    public static bool PickCourse(string courseId)
+    /// <summary>Makes the next ride the course a replay names: a built-in one by its number, a player course it carries or by its id.</summary>
+    public static bool PickCourse(WatchedRide ride)
     {
+        var courseId = ride.CourseId;
         if (courseId == RideCourse.RecordId && RideCourse.Exists) return true;
+        // A replay of a player course carries the course, so it plays where the course file is not.
+        if (ride.Course is { IsBroken: false } carried && carried.Id == courseId)
+        {
+            RideCourse.Pick(carried);
+            return true;
+        }
         if (int.TryParse(courseId, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && CourseCatalog.Exists(n))
         {
             RideCourse.BuiltIn(n);
@@ -49,8 +56,10 @@ public static class ReplayWatch
         return false;
     }
 
-    /// <summary>Where the best replay of a course comes from (over every bike); none by default.</summary>
-    public static Func<string, WatchedRide?> BestSource { get; set; } = static _ => null;
+    /// <summary>Where the best replay of a course comes from: the fastest kept over every bike.</summary>
+    public static Func<string, WatchedRide?> BestSource { get; set; } = KeptBest;
+
+    public static WatchedRide? KeptBest(string courseId) => ReplayStore.LoadBestAnyBike(courseId) is { } best ? WatchedRide.Of(best) : null;
 
     /// <summary>The best replay kept of a course, if there is one.</summary>
     public static WatchedRide? Best(string courseId) => BestSource(courseId);
