@@ -122,6 +122,19 @@ public sealed class GhostTests : IDisposable
         Assert.Equal("0.00 s", game.Find("GhostGap").GetComponent<ScreenText>()!.Text);
     }
 
+    [Fact]
+    public void The_replay_viewer_shows_the_ride_alone()
+    {
+        var r = Ride();
+        GhostStore.Keep(r.Ghost);
+        using var game = TestStage.Menus();
+        var viewer = ReplayWatch.Open(new WatchedRide("1", 0, r.Samples, r.Ending.FlagTime), WatchOrigin.Menu, Game_Controller.destoryMenu);
+        Assert.NotNull(viewer);
+        game.Frames(30);
+        Assert.NotNull(game.Screen("Body"));
+        Assert.Null(game.Screen("Ghost"));
+    }
+
     /// <summary>A ghost that rides straight along course 1 from its start at a steady speed, its bike level.</summary>
     private static GhostTrack Steady(float unitsPerSecond, string courseId = "1", int bike = 0)
     {

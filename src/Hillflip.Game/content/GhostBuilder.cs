@@ -33,12 +33,12 @@ public static class GhostBuilder
     }
 
     /// <summary>
-    /// The ghost for the ride about to start, or none: ghosts off, or the editor's test ride. A replay being
-    /// watched races it too, so a ride can be set beside the best one.
+    /// The ghost for the ride about to start, or none: ghosts off, the editor's test ride, or a ride in the
+    /// replay viewer, which is there to be watched, not raced.
     /// </summary>
     private static GhostTrack? GhostToRace()
     {
-        if (!GamePrefs.GhostOn || !GhostRace.KeepsGhosts) return null;
+        if (!GamePrefs.GhostOn || !GhostRace.KeepsGhosts || Replay_Viewer_Script.Current is not null) return null;
         return GhostStore.ToRace(RideCourse.RecordId, GamePrefs.BikeIndex);
     }
 
