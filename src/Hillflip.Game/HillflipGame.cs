@@ -37,17 +37,21 @@ public static class HillflipGame
     public static void Install(GameHost host)
     {
         host.Prefs.Check(GamePrefs.Schema);
+        StartTrace.Mark("install");
         PictureLibrary.AddAll(host.Pictures);
         MenuPictures.AddAll(host.Pictures);
+        StartTrace.Mark("pictures ready");
         CourseEditorScreenBuilder.AddPictures(host.Pictures);
         // A window turns them into textures as it goes, and then lets their pixels go.
         foreach (var picture in host.Pictures.All) host.Backend.Upload(picture);
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
+        ReplayViewerBuilder.Register(host.Templates);
         CourseEditorScreenBuilder.Register(host.Templates);
         host.Disposed += LetGo;
         RideSteps.Install(host);
+        StartTrace.Mark("installed");
     }
 
     // The behaviours share objects through static fields; a game closed mid-ride (paused, a dialog up)
@@ -59,6 +63,7 @@ public static class HillflipGame
         RideInput.LetGo(host);
         RideSteps.LetGo(host);
         FrontTire_Script.LetGo(host);
+        Replay_Viewer_Script.LetGo(host);
     }
 
     /// <summary>
@@ -84,6 +89,8 @@ public static class HillflipGame
         Yes_Script.runOnce = false;
         Select_Bike_.ResetForNewProcess();
         RideRecords.ResetForNewProcess();
+        ReplayWatch.ResetForNewProcess();
+        RideBike.Watched = null;
         ReplayStore.ResetForNewProcess();
         RideInput.Reset();
         RideCourse.Reset();
@@ -93,6 +100,7 @@ public static class HillflipGame
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));
+        StartTrace.Mark("scene built");
         if (replay is not null)
         {
             // A replay whose course cannot be ridden leaves the game at its menu.
@@ -101,8 +109,9 @@ public static class HillflipGame
                 host.Log.Write("the replay's course cannot be ridden: " + replay.CourseLabel);
                 return;
             }
-            host.Destroy(Game_Controller.destoryMenu);
-            ReplayRide.Begin(host, replay);
+            // Watched in the viewer, which goes back to the main menu when it is left.
+            if (ReplayWatch.Open(WatchedRide.Of(replay), WatchOrigin.Menu, Game_Controller.destoryMenu) is null)
+                host.Log.Write("the replay's course cannot be ridden: " + replay.CourseLabel);
             return;
         }
         if (course is { IsBroken: false }) RideCourse.Pick(course);
