@@ -184,6 +184,47 @@ public class LevelRunTests
         Assert.Equal(0, game.Count<Level_Script>());
     }
 
+    // Found by the random player: the card's menu pressed while the card slid in left the crashed or
+    // finished course standing under the main menu until its delayed removal, and the restart key (or
+    // pad button) in that moment started it again there; a ride then went on under the menus, and a
+    // course picked from the grid later stood beside it.
+    [Theory]
+    [InlineData("GameOver", false)]
+    [InlineData("GameOver", true)]
+    [InlineData("LevelComplete", false)]
+    [InlineData("LevelComplete", true)]
+    public void Leaving_a_card_for_the_menu_as_it_slides_in_ends_the_ride_for_good(string card, bool pad)
+    {
+        using var game = TestStage.Ride();
+        game.Frames(2);
+        if (card == "GameOver")
+        {
+            StaticVariables.isBikeBlast = true;
+            game.Frames(1);
+        }
+        game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
+        game.RunUntil(() => game.Screen(card) is not null, 300);
+        var menu = game.Screen(card)!.Find("Menu")!;
+        // The press and the restart in one frame, and the restart again once the menu is up.
+        game.Backend.PressMouse(game.CentreOf(menu, waitForSlides: false));
+        game.Frames(1);
+        game.Backend.ReleaseMouse(game.CentreOf(menu, waitForSlides: false));
+        if (pad) game.Backend.TapPad(PadButton.Select);
+        else game.Backend.TapKey(Key.R);
+        game.Frames(2);
+        Assert.NotNull(game.Screen("MainMenu"));
+        if (pad) game.Backend.TapPad(PadButton.Select);
+        else game.Backend.TapKey(Key.R);
+        game.Frames(2);
+
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.False(StaticVariables.levelObject.Exists());
+        game.Frames(300);
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.Null(game.Screen(card));
+        Assert.NotNull(game.Screen("MainMenu"));
+    }
+
     [Theory]
     [InlineData(0, "00")]
     [InlineData(7, "07")]

@@ -5,7 +5,8 @@ namespace Hillflip.Game;
 
 /// <summary>
 /// The back-to-menu control: a release on it clears the ride and dialog flags, opens the main menu
-/// and removes the screen it sits on (its parent, so it must be a direct child of that screen's root).
+/// and removes the screen it sits on (its parent, so it must be a direct child of that screen's root),
+/// and any course and result card still standing with it.
 /// </summary>
 public class Menu_Script : PressableControl
 {
@@ -28,5 +29,11 @@ public class Menu_Script : PressableControl
         StaticVariables.isDialogShow = false;
         Game_Controller.destoryMenu = Runtime.Instantiate("MainMenu");
         Runtime.Destroy(Transform.Parent?.GameObject);
+        // Leaving for the menu ends the ride: a result card still sliding in has its course standing
+        // behind it until it arrives, and that course must not be left to be ridden again under the menu.
+        if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
+        StaticVariables.levelObject = null;
+        if (StaticVariables.dialog.Exists()) Runtime.Destroy(StaticVariables.dialog);
+        StaticVariables.dialog = null;
     }
 }

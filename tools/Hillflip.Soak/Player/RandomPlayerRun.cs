@@ -75,7 +75,26 @@ public sealed class RandomPlayerRun
     public static SoakFigures Run(long events, int seed, TextWriter? notes = null, long traceFrom = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(events);
-        return new RandomPlayerRun(seed, notes, traceFrom).Play(events);
+        // The player's course files are kept in a folder of the run's own: a run never writes into the
+        // player's folder, and courses saved by an earlier run cannot change what a seed plays.
+        var folder = Directory.CreateTempSubdirectory("hillflip-soak-courses-").FullName;
+        var before = PlayerCourses.FolderOverride;
+        PlayerCourses.FolderOverride = folder;
+        try
+        {
+            return new RandomPlayerRun(seed, notes, traceFrom).Play(events);
+        }
+        finally
+        {
+            PlayerCourses.FolderOverride = before;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 
     private SoakFigures Play(long events)
