@@ -225,6 +225,47 @@ public class LevelRunTests
         Assert.NotNull(game.Screen("MainMenu"));
     }
 
+    // Found by the random player: the card's menu released in the very frame its pending replay fell
+    // due opened the main menu and built the course again under it.
+    [Fact]
+    public void The_card_menu_in_the_frame_its_pending_replay_falls_due_leaves_only_the_menu()
+    {
+        // First how many frames after the replay's release the course comes back, then the menu released in that frame.
+        var due = CardReplay(menuAfter: -1);
+        Assert.InRange(due, 100, 140);
+        using var game = TestStage.Ride();
+        Assert.Equal(due, CardReplay(menuAfter: due, game));
+        game.Frames(2);
+        Assert.NotNull(game.Screen("MainMenu"));
+        Assert.Null(game.Screen("GameOver"));
+        Assert.Equal(0, game.Count<Level_Script>());
+    }
+
+    // Crashes, taps the game-over card's replay and returns the frame its course came back in; with
+    // menuAfter at 0 or more, the card's menu is pressed before and released in that frame.
+    private static int CardReplay(int menuAfter, TestStage? into = null)
+    {
+        using var own = into is null ? TestStage.Ride() : null;
+        var game = into ?? own!;
+        game.Frames(2);
+        StaticVariables.isBikeBlast = true;
+        game.Frames(1);
+        game.RunUntil(() => game.Screen("GameOver") is not null, 300);
+        var card = game.Screen("GameOver")!;
+        game.Tap(game.CentreOf(card.Find("Replay")!));
+        var ride = StaticVariables.levelObject;
+        var menu = game.CentreOf(card.Find("Menu")!, waitForSlides: false);
+        for (var frame = 1; frame <= 300; frame++)
+        {
+            if (frame == menuAfter - 1) game.Backend.PressMouse(menu);
+            if (frame == menuAfter) game.Backend.ReleaseMouse(menu);
+            game.Frames(1);
+            if (frame == menuAfter) return frame;
+            if (StaticVariables.levelObject.Exists() && StaticVariables.levelObject != ride) return frame;
+        }
+        return -1;
+    }
+
     [Theory]
     [InlineData(0, "00")]
     [InlineData(7, "07")]
