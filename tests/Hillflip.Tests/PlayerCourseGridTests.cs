@@ -70,7 +70,7 @@ public sealed class PlayerCourseGridTests : IDisposable
         using var game = MyCourses();
         var broken = Cell(game, 1);
         Assert.True(broken.Course!.IsBroken);
-        Assert.Equal(MenuPictureNamesLocked, game.Find("MyCourse1").GetComponent<ScreenImage>()!.Picture!.Name);
+        Assert.Equal(MenuPictureNamesBroken, game.Find("MyCourse1").GetComponent<ScreenImage>()!.Picture!.Name);
 
         const string fault = "a broken.txt, line 5: par must be whole seconds from 1 to 3599, not 'twenty'";
         game.Tap("MyCourse1");
@@ -87,7 +87,30 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.Equal("my:b sound.txt", RideCourse.RecordId);
     }
 
-    private const string MenuPictureNamesLocked = Hillflip.Game.Content.Pictures.MenuPictureNames.LevelLocked;
+    [Fact]
+    public void A_course_with_a_record_shows_its_best_time_and_trophies_and_one_without_shows_none()
+    {
+        Write("a ridden.txt", PlayerCourseFileTests.Sound);
+        Write("b new.txt", PlayerCourseFileTests.Sound);
+        using var game = TestStage.Menus();
+        RideRecords.Submit("my:a ridden.txt", 2, 2345, 900, 2, 3);
+        game.Tap("Race");
+        game.WaitForSlides();
+        game.Tap("MyCourses");
+        game.Frames(2);
+        var ridden = game.Find("MyCourse1");
+        Assert.Equal(RideRecords.FormatTime(2345), ridden.Find("Best")!.GetComponent<ScreenText>()!.Text);
+        Assert.True(ridden.Find("Best")!.GetComponent<ScreenText>()!.Visible);
+        var trophies = Enumerable.Range(1, 3).Select(i => ridden.Find("Trophy" + i)!.GetComponent<ScreenImage>()!).ToArray();
+        Assert.All(trophies, t => Assert.True(t.Visible));
+        Assert.Equal(new[] { "trophy_gold", "trophy_gold", "trophy_grey" }, trophies.Select(t => t.Picture!.Name));
+
+        var fresh = game.Find("MyCourse2");
+        Assert.False(fresh.Find("Best")!.GetComponent<ScreenText>()!.Visible);
+        Assert.False(fresh.Find("Trophy1")!.GetComponent<ScreenImage>()!.Visible);
+    }
+
+    private const string MenuPictureNamesBroken = Hillflip.Game.Content.Pictures.MenuPictureNames.LevelBroken;
 
     [Theory]
     [InlineData(false)]
@@ -161,4 +184,37 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.DoesNotContain("2", prefs.GetString("Level").Split(','));
         Assert.Equal("Meadow", game.Find("LevelText").GetComponent<ScreenText>()!.Text);
     }
+    /// <summary>A course 20 m lower than the built-in ones, starting 20 m further back: nothing about it where their start is.</summary>
+    private const string LowDown =
+        "theme summer\nstart -40\nfinish 100\ncamlimit 126\npar 20\n" +
+        "ground -66,-8 -64,-23.5 -34,-23.5 0,-22 20,-23.5 100,-23.5 146,-23.5 150,-22.5 152,-8\n";
+
+    [Fact]
+    public void A_course_started_elsewhere_is_framed_from_its_start_and_named_over_it()
+    {
+        Write("Low Level1.txt", LowDown);
+        var course = PlayerCourses.List()[0];
+        using var game = TestStage.Bare();
+        HillflipGame.Install(game.Host);
+        HillflipGame.Start(game.Host, course: course);
+        game.Frames(30);
+        var cam = game.Host.MainCamera!;
+        var bike = game.BikePosition;
+        var view = cam.Transform.Position;
+        Assert.InRange(bike.X - view.X, -cam.OrthographicSize, cam.OrthographicSize);
+        Assert.InRange(bike.Y - view.Y, -cam.OrthographicSize, cam.OrthographicSize);
+        var caption = game.Find("StartCaption");
+        Assert.Equal("Low Level1", caption.GetComponent<TextMesh>()!.Text);
+        Assert.InRange(caption.Transform.Position.X, course.Course!.Start, course.Course.Start + 10);
+        Assert.InRange(caption.Transform.Position.Y, -23.5f, -18f);
+    }
+
+    [Theory]
+    [InlineData("Level7", "Level 7")]
+    [InlineData("Level30", "Level 30")]
+    [InlineData("MyLevelOne", "MyLevelOne")]
+    [InlineData("Level", "Level")]
+    [InlineData("Levels 2", "Levels 2")]
+    public void The_name_over_the_start_spaces_only_a_built_in_course_number(string name, string caption) =>
+        Assert.Equal(caption, LevelBuilder.StartCaption(name));
 }

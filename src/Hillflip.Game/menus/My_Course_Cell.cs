@@ -16,6 +16,12 @@ public class My_Course_Cell : PressableControl
     public ScreenText? nameText;
     public My_Courses_Script? page;
 
+    /// <summary>The course's record over every bike, as the built-in cells show it: trophies won and the best time.</summary>
+    public readonly List<ScreenImage> trophies = new();
+    public ScreenText? bestText;
+    public Picture? goldTrophy;
+    public Picture? greyTrophy;
+
     /// <summary>Letters of a name that fit under a cell.</summary>
     public const int NameLength = 12;
 
@@ -46,7 +52,20 @@ public class My_Course_Cell : PressableControl
             nameText.Text = title.Length > NameLength ? title[..(NameLength - 2)] + ".." : title;
             nameText.Color = course is { IsBroken: true } ? new Rgba(255, 170, 150) : Rgba.White;
         }
+        ShowRecord(course is { IsBroken: false } ? RideRecords.GetAnyBike(course.Id) : default);
         focusPriority = 0;
+    }
+
+    private void ShowRecord(CourseRecord record)
+    {
+        for (var i = 0; i < trophies.Count; i++)
+        {
+            trophies[i].Visible = record.Exists;
+            trophies[i].Picture = i < record.Trophies ? goldTrophy : greyTrophy;
+        }
+        if (bestText is null) return;
+        bestText.Visible = record.Exists;
+        bestText.Text = record.Exists ? RideRecords.FormatTime(record.BestHundredths) : "";
     }
 
     public override void Update()
