@@ -110,6 +110,126 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.False(fresh.Find("Trophy1")!.GetComponent<ScreenImage>()!.Visible);
     }
 
+    private static void TapOnPage(TestStage game, string name) => game.Tap(game.CentreOf(game.Find(My_Courses_Script.Template).Find(name)!));
+
+    private static Hillflip.Game.Editor.CourseEditorScreen EditorOn(TestStage game) =>
+        game.Find("CourseEditor").GetComponent<Hillflip.Game.Editor.CourseEditorScreen>()!;
+
+    private static void Ctrl(TestStage game, Key key)
+    {
+        game.Backend.HoldKey(Key.LeftControl);
+        game.Backend.TapKey(key);
+        game.Frames(2);
+        game.Backend.ReleaseKey(Key.LeftControl);
+        game.Frames();
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void Edit_opens_a_player_course_in_the_editor_and_saving_writes_it_back(string device)
+    {
+        Write("Meadow.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        switch (device)
+        {
+            case "mouse":
+                TapOnPage(game, "Edit");
+                game.Frames();
+                Assert.Equal(My_Courses_Script.EditingTitle, game.Find(My_Courses_Script.Template).Find("Title")!.GetComponent<ScreenText>()!.Text);
+                game.Tap("MyCourse1");
+                break;
+            case "keys":
+                game.Backend.TapKey(Key.Right);
+                game.Frames(2);
+                game.Backend.TapKey(Key.E);
+                break;
+            default:
+                game.Backend.TapPad(PadButton.DpadRight);
+                game.Frames(2);
+                game.Backend.TapPad(PadButton.North);
+                break;
+        }
+        game.Frames(2);
+        Assert.Null(game.Screen(My_Courses_Script.Template));
+        var screen = EditorOn(game);
+        Assert.Equal("Meadow", screen.Editor.Name);
+        var coins = screen.Editor.Draft.Coins.Count;
+
+        screen.Tool(0, new System.Numerics.Vector2(60, 0));
+        Ctrl(game, Key.S);
+        Assert.True(screen.Naming);
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.False(screen.Editor.Unsaved);
+        var saved = PlayerCourses.Load(Path.Combine(folder, "Meadow.txt"));
+        Assert.False(saved.IsBroken, saved.Fault);
+        Assert.Equal(coins + 1, saved.Course!.Coins.Count);
+        Assert.Single(Directory.GetFiles(folder));
+
+        // Back from the editor is back on the page the course was picked on.
+        game.Back();
+        game.Frames(2);
+        Assert.NotNull(game.Screen(My_Courses_Script.Template));
+        Assert.Null(game.Screen("CourseEditor"));
+    }
+
+    [Fact]
+    public void A_broken_file_opens_on_its_fault_if_it_reads_and_gives_its_message_if_it_does_not()
+    {
+        Write("a unreadable.txt", PlayerCourseFileTests.Sound.Replace("finish 120", "finish 12O", StringComparison.Ordinal));
+        Write("b unridable.txt", PlayerCourseFileTests.Sound.Replace("finish 120", "finish 150", StringComparison.Ordinal));
+        using var game = MyCourses();
+        TapOnPage(game, "Edit");
+        game.Frames();
+        game.Tap("MyCourse1");
+        game.Frames(2);
+        Assert.Equal("Cannot edit: a unreadable.txt, line 3: '12O' is not a number", Message(game));
+        Assert.True(Cell(game, 1).IsShaking);
+        Assert.Null(game.Screen("CourseEditor"));
+
+        game.Tap("MyCourse2");
+        game.Frames(3);
+        var screen = EditorOn(game);
+        Assert.Equal(150f, screen.Editor.Draft.Finish);
+        Assert.Equal(Hillflip.Game.Editor.EditorThing.Finish, screen.Editor.Selected);
+        Assert.StartsWith("Editing 'b unridable': the finish (x 150) does not lie on the course", game.Find("Status").GetComponent<ScreenText>()!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Saving_a_new_course_under_a_taken_name_asks_before_it_replaces_the_other_file()
+    {
+        Write("Taken.txt", PlayerCourseFileTests.Sound);
+        using var game = TestStage.Menus();
+        game.Tap("Race");
+        game.WaitForSlides();
+        game.Tap("Create");
+        game.Frames(2);
+        var screen = EditorOn(game);
+        Ctrl(game, Key.S);
+        game.Backend.HoldKey(Key.LeftShift);
+        game.Backend.TapKey(Key.T);
+        game.Frames();
+        game.Backend.ReleaseKey(Key.LeftShift);
+        foreach (var k in new[] { Key.A, Key.K, Key.E, Key.N })
+        {
+            game.Backend.TapKey(k);
+            game.Frames();
+        }
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.True(screen.Naming);
+        Assert.Contains("Enter again replaces it", game.Find("NameField").GetComponent<ScreenText>()!.Text, StringComparison.Ordinal);
+        Assert.Equal(PlayerCourseFileTests.Sound, File.ReadAllText(Path.Combine(folder, "Taken.txt")));
+
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.False(screen.Naming);
+        Assert.NotEqual(PlayerCourseFileTests.Sound, File.ReadAllText(Path.Combine(folder, "Taken.txt")));
+        Assert.False(PlayerCourses.Load(Path.Combine(folder, "Taken.txt")).IsBroken);
+    }
+
     private const string MenuPictureNamesBroken = Hillflip.Game.Content.Pictures.MenuPictureNames.LevelBroken;
 
     [Theory]

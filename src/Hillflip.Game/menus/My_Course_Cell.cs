@@ -6,7 +6,8 @@ namespace Hillflip.Game;
 
 /// <summary>
 /// One cell of the "My courses" page: a release on a sound course picks it, opens the help dialog
-/// and removes the page; on a broken one it shakes, knocks and shows the file's message.
+/// and removes the page; on a broken one it shakes, knocks and shows the file's message. While the
+/// page is choosing a course to edit, a release opens the course in the editor instead.
 /// </summary>
 public class My_Course_Cell : PressableControl
 {
@@ -68,6 +69,13 @@ public class My_Course_Cell : PressableControl
         bestText.Text = record.Exists ? RideRecords.FormatTime(record.BestHundredths) : "";
     }
 
+    /// <summary>Shakes the cell and knocks: the press was refused.</summary>
+    public void Refuse()
+    {
+        shakeStart = Runtime.Time.RealTime;
+        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+    }
+
     public override void Update()
     {
         RunInput();
@@ -77,11 +85,15 @@ public class My_Course_Cell : PressableControl
     protected override void applyLogic(Vector2 position, string state)
     {
         if (Course is not { } course || !Hit(position) || state == PressStates.Down) return;
+        if (page is { Editing: true })
+        {
+            page.Edit(course, this);
+            return;
+        }
         if (course.IsBroken)
         {
-            shakeStart = Runtime.Time.RealTime;
+            Refuse();
             page?.Say(course);
-            if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
             return;
         }
         RideCourse.Pick(course);

@@ -27,7 +27,14 @@ internal static class MyCoursesBuilder
         var root = MenuKit.Root(My_Courses_Script.Template);
         var page = new My_Courses_Script();
 
-        MenuKit.Text(host, root, "Title", "My courses", MenuKit.Top, new Vector2(0, -0.095f), 46, Layer + 1, MenuKit.Sun);
+        page.title = MenuKit.Text(host, root, "Title", My_Courses_Script.Title, MenuKit.Top, new Vector2(0, -0.095f), 46, Layer + 1, MenuKit.Sun);
+
+        // Over the last column, as "Create" is on the built-in grid.
+        var edit = MenuKit.Image(host, root, "Edit", Editor.CourseEditorScreenBuilder.PanelPicture, MenuKit.Top, new Vector2(0.42f, -0.095f), new Vector2(0.18f, 0.08f), Layer + 2);
+        edit.Color = new Rgba(60, 120, 40, 230);
+        page.editLabel = MenuKit.Label(edit.GameObject, "Edit", 28, Layer + 3, MenuKit.Cream);
+        MenuKit.Click(edit.GameObject);
+        edit.GameObject.AddComponent(new My_Courses_Control { kind = "edit", page = page });
         var back = MenuKit.IconButton(host, root, "Back", N.IconBack, "menu", MenuKit.TopLeft, new Vector2(0.1f, -0.095f), 0.13f, Layer + 2);
         back.AddComponent(new My_Courses_Control { kind = "back", page = page });
 
