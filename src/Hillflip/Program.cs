@@ -30,8 +30,9 @@ public static class Program
             Console.Error.WriteLine("hillflip: " + problem);
             return 2;
         }
+        if (options.VerifyReplayPath is { } verify) return VerifyReplayCommand.Run(verify, Console.Out, Console.Error);
         // Pictures and sounds are made on worker threads while the window and its font open.
         HillflipGame.PrepareInBackground();
-        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen, options.CoursePath);
+        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen, options.CoursePath, options.ReplayPath);
     }
 }

@@ -68,14 +68,17 @@ public sealed class CourseData
     public void Reshaped() => _line = null;
 
     /// <summary>Reads a course from a stream, refusing one longer than <see cref="MaxChars"/> before parsing it.</summary>
-    public static CourseData Read(string source, string name, Stream stream) => Read(source, name, stream, wholeCourse: true);
+    public static CourseData Read(string source, string name, Stream stream) => Parse(source, name, ReadText(source, stream));
 
     /// <summary>
     /// As <see cref="Read(string, string, Stream)"/>; with <paramref name="wholeCourse"/> false, a course whose
     /// every line reads is given even when its start, finish or camera limit do not fit its ground, so the
     /// editor can open it on that fault.
     /// </summary>
-    public static CourseData Read(string source, string name, Stream stream, bool wholeCourse)
+    public static CourseData Read(string source, string name, Stream stream, bool wholeCourse) => Parse(source, name, ReadText(source, stream), wholeCourse);
+
+    /// <summary>Reads a course file's text, refusing one longer than <see cref="MaxChars"/>.</summary>
+    public static string ReadText(string source, Stream stream)
     {
         using var reader = new StreamReader(stream);
         var buffer = new char[MaxChars + 1];
@@ -83,7 +86,7 @@ public sealed class CourseData
         int got;
         while (length < buffer.Length && (got = reader.Read(buffer, length, buffer.Length - length)) > 0) length += got;
         if (length > MaxChars) throw new FormatException($"{source}: the file is longer than {MaxChars / 1024} KiB");
-        return Parse(source, name, new string(buffer, 0, length), wholeCourse);
+        return new string(buffer, 0, length);
     }
 
     /// <summary>
