@@ -37,8 +37,10 @@ public static class HillflipGame
     public static void Install(GameHost host)
     {
         host.Prefs.Check(GamePrefs.Schema);
+        StartTrace.Mark("install");
         PictureLibrary.AddAll(host.Pictures);
         MenuPictures.AddAll(host.Pictures);
+        StartTrace.Mark("pictures ready");
         CourseEditorScreenBuilder.AddPictures(host.Pictures);
         // A window turns them into textures as it goes, and then lets their pixels go.
         foreach (var picture in host.Pictures.All) host.Backend.Upload(picture);
@@ -48,6 +50,7 @@ public static class HillflipGame
         CourseEditorScreenBuilder.Register(host.Templates);
         host.Disposed += LetGo;
         RideSteps.Install(host);
+        StartTrace.Mark("installed");
     }
 
     // The behaviours share objects through static fields; a game closed mid-ride (paused, a dialog up)
@@ -93,6 +96,7 @@ public static class HillflipGame
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));
+        StartTrace.Mark("scene built");
         if (replay is not null)
         {
             // A replay whose course cannot be ridden leaves the game at its menu.

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Hillflip.Engine;
 using Hillflip.Game;
 
 namespace Hillflip;
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("hillflip: " + error);
