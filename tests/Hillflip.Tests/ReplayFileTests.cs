@@ -257,8 +257,9 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(700, ReplayStore.Last!.FlagHundredths);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
 
-        // A damaged best is no replay, told once to the log, and the game goes on.
+        // A damaged best is no replay to the next game, told to the log, and the game goes on.
         File.WriteAllText(ReplayStore.BestPath("1", 0), "scribbled over");
+        ReplayStore.ResetForNewProcess();
         var told = new List<string>();
         ReplayStore.Warn = told.Add;
         try
@@ -335,10 +336,10 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(0, status);
         if (good)
         {
-            // Watched to the card: the recorded time, and no record taken from it.
+            // Watched in the viewer to the flag: the recorded time, and no record or card taken from it.
             Assert.Equal("", errors.ToString());
             Assert.Equal(replay.FlagHundredths, StaticVariables.flagTime);
-            Assert.Equal(new RecordOutcome(false, replay.FlagHundredths, 0), RideRecords.LastOutcome);
+            Assert.Equal(default, RideRecords.LastOutcome);
         }
         else
         {
