@@ -192,7 +192,8 @@ public class CourseEditorScreenTests
         game.Backend.TapKey(Key.T);
         game.Frames(2);
         Assert.False(screen.Riding);
-        Assert.Contains(game.Backend.TextsShown, t => t.StartsWith("Cannot ride:", StringComparison.Ordinal) && t.Contains("past the finish"));
+        Assert.Contains(game.Backend.TextsShown, t => t.StartsWith("Cannot ride:", StringComparison.Ordinal) && t.Contains("does not lie on the course"));
+        Assert.Equal(EditorThing.Finish, screen.Editor.Selected);
     }
 
     [Fact]
