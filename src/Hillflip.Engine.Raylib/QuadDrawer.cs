@@ -30,7 +30,9 @@ internal static class QuadDrawer
         if (coverage is not null && coverage.Filled <= SparseBelow && area >= width * height * LargeShare
             && IsTextureRectangle(q) && IsParallelogram(p0, p1, p2, p3))
         {
-            return Runs(texture, q, coverage, p0, p1, p3, width, height);
+            return coverage.HasPatches
+                ? Patches(texture, q, coverage, p0, p1, p3, width, height)
+                : Runs(texture, q, coverage, p0, p1, p3, width, height);
         }
         Quad(texture, q.Tint, p0, p1, p2, p3, q.Uv0, q.Uv1, q.Uv2, q.Uv3);
         return OnScreen(area, minX, maxX, minY, maxY, width, height);
@@ -116,6 +118,64 @@ internal static class QuadDrawer
         Rlgl.End();
         Rlgl.SetTexture(0);
         return drawn;
+    }
+
+    /// <summary>
+    /// The quad's boxes round its specks only, across every repeat of the picture that the quad's UVs
+    /// span; the boxes never overlap, so nothing blends twice.
+    /// </summary>
+    private static float Patches(uint texture, in WorldQuad q, PictureCoverage coverage, Vector2 p0, Vector2 p1, Vector2 p3, int width, int height)
+    {
+        float uA = q.Uv0.X, uB = q.Uv1.X, vA = q.Uv0.Y, vB = q.Uv3.Y;
+        var alongU = (p1 - p0) / (uB - uA);
+        var alongV = (p3 - p0) / (vB - vA);
+        float uLo = MathF.Min(uA, uB), uHi = MathF.Max(uA, uB), vLo = MathF.Min(vA, vB), vHi = MathF.Max(vA, vB);
+        float texelU = 1f / coverage.Width, texelV = 1f / coverage.Height;
+        var drawn = 0f;
+        var count = coverage.PatchCount;
+
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        for (var kv = (int)MathF.Floor(vLo); kv < vHi; kv++)
+        {
+            for (var ku = (int)MathF.Floor(uLo); ku < uHi; ku++)
+            {
+                // This repeat of the picture, clipped to the quad, and skipped when it is off the screen.
+                var ru0 = MathF.Max(uLo, ku);
+                var ru1 = MathF.Min(uHi, ku + 1);
+                var rv0 = MathF.Max(vLo, kv);
+                var rv1 = MathF.Min(vHi, kv + 1);
+                if (ru1 <= ru0 || rv1 <= rv0) continue;
+                if (Outside(At(ru0, rv0), At(ru1, rv0), At(ru1, rv1), At(ru0, rv1), width, height)) continue;
+                for (var i = 0; i < count; i++)
+                {
+                    var (x0, y0, x1, y1) = coverage.Patch(i);
+                    var u0 = MathF.Max(ru0, ku + x0 * texelU);
+                    var u1 = MathF.Min(ru1, ku + x1 * texelU);
+                    if (u1 <= u0) continue;
+                    var v0 = MathF.Max(rv0, kv + y0 * texelV);
+                    var v1 = MathF.Min(rv1, kv + y1 * texelV);
+                    if (v1 <= v0) continue;
+                    var c0 = At(u0, v0);
+                    var c1 = At(u1, v0);
+                    var c2 = At(u1, v1);
+                    var c3 = At(u0, v1);
+                    if (Outside(c0, c1, c2, c3, width, height)) continue;
+                    Corner(c0, new Vector2(u0, v0));
+                    Corner(c1, new Vector2(u1, v0));
+                    Corner(c2, new Vector2(u1, v1));
+                    Corner(c3, new Vector2(u0, v1));
+                    drawn += OnScreen(Area(c0, c1, c3), MathF.Min(c0.X, c2.X), MathF.Max(c0.X, c2.X),
+                        MathF.Min(c0.Y, c2.Y), MathF.Max(c0.Y, c2.Y), width, height);
+                }
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return drawn;
+
+        Vector2 At(float u, float v) => p0 + (u - uA) * alongU + (v - vA) * alongV;
     }
 
     private static void Corner(Vector2 p, Vector2 uv)

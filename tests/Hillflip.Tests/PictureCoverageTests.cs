@@ -137,6 +137,74 @@ public class PictureCoverageTests
         Assert.All(pictures.All, p => Assert.True(p.ShownAtOwnSize, p.Name));
     }
 
+    /// <summary>
+    /// Boxes must hold every visible pixel with the margin a filtered texture blends in, and never overlap,
+    /// or a speck would be cut off or blended twice.
+    /// </summary>
+    private static void AssertPatchesHoldEverythingOnce(byte[] rgba, int width, int height, PictureCoverage c)
+    {
+        var owner = new int[width * height];
+        for (var i = 0; i < c.PatchCount; i++)
+        {
+            var (x0, y0, x1, y1) = c.Patch(i);
+            Assert.True(x0 >= 0 && y0 >= 0 && x1 <= width && y1 <= height && x0 < x1 && y0 < y1, $"box {i} ({x0},{y0})-({x1},{y1})");
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++)
+                {
+                    Assert.True(owner[y * width + x] == 0, $"boxes {owner[y * width + x] - 1} and {i} overlap at ({x},{y})");
+                    owner[y * width + x] = i + 1;
+                }
+        }
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                if (rgba[(y * width + x) * 4 + 3] == 0) continue;
+                for (var dy = -PictureCoverage.Margin; dy <= PictureCoverage.Margin; dy++)
+                    for (var dx = -PictureCoverage.Margin; dx <= PictureCoverage.Margin; dx++)
+                    {
+                        // The picture tiles, so the margin wraps round its edges.
+                        int wx = ((x + dx) % width + width) % width, wy = ((y + dy) % height + height) % height;
+                        Assert.True(owner[wy * width + wx] != 0, $"({wx},{wy}) beside the visible ({x},{y}) is in no box");
+                    }
+            }
+    }
+
+    [Fact]
+    public void Scattered_specks_are_drawn_as_boxes_that_hold_each_once()
+    {
+        const int size = 128;
+        var rgba = Clear(size, size);
+        // Lone dots, a pair close enough to share a box, a dot on the wrapping corner and a short bar.
+        foreach (var (x, y) in new[] { (10, 10), (70, 20), (73, 22), (0, 0), (100, 90), (40, 110) }) Dot(rgba, size, x, y, alpha: 40);
+        for (var x = 50; x < 60; x++) Dot(rgba, size, x, 60);
+        var c = PictureCoverage.Measure(rgba, size, size);
+        Assert.True(c.HasPatches);
+        Assert.InRange(c.PatchCount, 5, 12);
+        Assert.True(c.PatchArea < 0.1f, $"boxes cover {c.PatchArea:P0}");
+        AssertPatchesHoldEverythingOnce(rgba, size, size, c);
+    }
+
+    [Fact]
+    public void The_falling_snow_is_drawn_by_boxes_round_its_flakes_and_the_hills_by_rows()
+    {
+        var pictures = new PictureRegistry();
+        PictureLibrary.AddAll(pictures);
+        foreach (var name in new[] { "snow", "snow1" })
+        {
+            var picture = pictures.Get(name)!;
+            var c = picture.Coverage!;
+            var runs = 0;
+            for (var row = 0; row < c.CellsY; row++) runs += c.RunCount(row);
+            Assert.True(c.HasPatches, name);
+            // Fewer quads than the rows of runs, and no more pixels.
+            Assert.True(c.PatchCount * 2 < runs, $"{name}: {c.PatchCount} boxes against {runs} runs");
+            Assert.True(c.PatchArea <= c.Filled, $"{name}: boxes cover {c.PatchArea:P0}, runs {c.Filled:P0}");
+            // Pixels are still here in this registry (no window took them).
+            AssertPatchesHoldEverythingOnce(picture.Rgba, picture.Width, picture.Height, c);
+        }
+        Assert.False(pictures.Get("hills_summer")!.Coverage!.HasPatches);
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
