@@ -178,6 +178,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (whyNot is not null) throw new BackendUnavailableException(unavailable + " (" + whyNot + ")");
         GlRenderer = probe?.Renderer ?? "";
         SmoothEdges = !GlRendererKind.IsSoftware(GlRenderer);
+        if (!SmoothEdges) SoftwareRenderThreads.Apply();
 
         try
         {

@@ -217,4 +217,28 @@ public class PictureCoverageTests
     [InlineData(null, false)]
     public void Multisampling_is_left_off_only_on_software_renderers(string? renderer, bool software) =>
         Assert.Equal(software, GlRendererKind.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(4, 4)]
+    [InlineData(15, 4)]
+    [InlineData(128, 4)]
+    [InlineData(0, 1)]
+    public void The_software_renderer_gets_a_few_threads_however_many_processors(int processors, int threads) =>
+        Assert.Equal(threads, SoftwareRenderThreads.Wanted(processors));
+
+    [SkippableFact]
+    public void The_thread_count_is_set_for_the_driver_once_and_a_player_s_own_count_is_kept()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the driver's environment is read this way on Linux only");
+        var before = SoftwareRenderThreads.Current();
+        var applied = SoftwareRenderThreads.Apply();
+        // Set already (by the player, or an earlier window in this process): left alone.
+        Assert.Equal(before is null, applied);
+        var now = SoftwareRenderThreads.Current();
+        Assert.Equal(before ?? SoftwareRenderThreads.Wanted(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), now);
+        Assert.False(SoftwareRenderThreads.Apply());
+        Assert.Equal(now, SoftwareRenderThreads.Current());
+    }
 }
