@@ -129,6 +129,7 @@ public sealed unsafe class RaylibBackend : IBackend
         (PadButton.RightStick, GamepadButton.RightThumb),
     };
     private TextRenderer? _text;
+    private bool _fontWarned;
     private bool _windowOpen;
     private string? _screenshotPath;
     private bool _screenshotWritten;
@@ -176,6 +177,7 @@ public sealed unsafe class RaylibBackend : IBackend
         var font = TextFont.PrepareInBackground();
         using var probe = Probe(out var whyNot);
         if (whyNot is not null) throw new BackendUnavailableException(unavailable + " (" + whyNot + ")");
+        StartTrace.Mark("display probed");
         GlRenderer = probe?.Renderer ?? "";
         SmoothEdges = !GlRendererKind.IsSoftware(GlRenderer);
         if (!SmoothEdges) SoftwareRenderThreads.Apply();
@@ -193,6 +195,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         if (!RL.IsWindowReady()) throw new BackendUnavailableException(unavailable);
         _windowOpen = true;
+        StartTrace.Mark("window open");
 
         // Esc is the game's back key; only the window's close button ends the game.
         RL.SetExitKey(KeyboardKey.Null);
@@ -201,8 +204,10 @@ public sealed unsafe class RaylibBackend : IBackend
 
         _text = new TextRenderer(TextFont.Load(font.GetAwaiter().GetResult(), out var warning));
         if (warning is not null) Console.Error.WriteLine("font: " + warning);
+        StartTrace.Mark("font glyphs");
 
         if (!_audio.Open()) Console.Error.WriteLine("sound: no playback device; the game runs silently");
+        StartTrace.Mark("sound device");
     }
 
     /// <summary>
@@ -494,7 +499,7 @@ public sealed unsafe class RaylibBackend : IBackend
             {
                 ref readonly var s = ref texts[ti++];
                 clipped = Clip(clipped, s.ClipX, s.ClipY, s.ClipW, s.ClipH, height);
-                text.DrawScreen(s, height);
+                text.DrawScreen(s, width, height);
             }
         }
         if (clipped) RL.EndScissorMode();
@@ -508,7 +513,15 @@ public sealed unsafe class RaylibBackend : IBackend
             _screenshotPath = null;
         }
         RL.EndDrawing();
+        StartTrace.Mark("first frame shown");
         text.EndFrame();
+        // The font's texture waits for the first frame that draws a text, or else until one has been shown.
+        if (text.Font.TexturePending) text.Font.Upload();
+        if (text.Font.UploadWarning is { } warning && !_fontWarned)
+        {
+            _fontWarned = true;
+            Console.Error.WriteLine("font: " + warning);
+        }
         UploadPending();
     }
 

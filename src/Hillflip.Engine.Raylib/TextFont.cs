@@ -14,33 +14,67 @@ internal sealed unsafe class TextFont
     public const int BaseSize = 96;
 
     private readonly float[] _latinAdvances = new float[256];
-    private readonly bool _owned;
+    private bool _owned;
+    private Font _font;
 
-    private TextFont(Font font, bool owned, float spacingPerPixel)
+    // The atlas waits here until a text is first drawn, or the first frame has been shown: the first frame
+    // of the game shows no text, and making the texture is the slowest step of opening the window.
+    private FontAtlas? _pending;
+
+    private TextFont(Font font, bool owned, float spacingPerPixel, FontAtlas? pending = null)
     {
-        Font = font;
+        _font = font;
         _owned = owned;
+        _pending = pending;
         SpacingPerPixel = spacingPerPixel;
-        for (var c = 0; c < _latinAdvances.Length; c++) _latinAdvances[c] = GlyphAdvance(c);
+        MeasureLatin();
     }
 
-    public Font Font { get; }
+    /// <summary>The font to draw with; its texture is made here the first time it is asked for.</summary>
+    public Font Font
+    {
+        get
+        {
+            if (_pending is not null) Upload();
+            return _font;
+        }
+    }
 
     /// <summary>Extra gap after each glyph per pixel of font size; the built-in pixel font needs one, TrueType does not.</summary>
-    public float SpacingPerPixel { get; }
+    public float SpacingPerPixel { get; private set; }
 
     public bool IsBuiltIn => !_owned;
 
+    /// <summary>True while the glyphs are known but their texture is not made yet.</summary>
+    public bool TexturePending => _pending is not null;
+
+    /// <summary>A warning for the player's console when the texture could not be made and the built-in font took over.</summary>
+    public string? UploadWarning { get; private set; }
+
+    private void MeasureLatin()
+    {
+        for (var c = 0; c < _latinAdvances.Length; c++) _latinAdvances[c] = GlyphAdvance(c);
+    }
+
     /// <summary>
-    /// Finds the font and rasterises its glyphs into an atlas image on a worker thread: neither needs the
-    /// window, so it runs while the window opens. <see cref="Load(FontAtlas, out string?)"/> then uploads it.
+    /// Finds the font, rasterises its glyphs into an atlas image and makes the atlas's smaller copies, on a
+    /// worker thread: none of it needs the window, so it runs while the window opens.
+    /// <see cref="Load(FontAtlas, out string?)"/> then takes it; the texture follows when first needed.
     /// </summary>
-    public static Task<FontAtlas> PrepareInBackground() => Task.Run(() => Rasterise(FontFinder.Find()));
+    public static Task<FontAtlas> PrepareInBackground() => Task.Run(() =>
+    {
+        var atlas = Rasterise(FontFinder.Find());
+        StartTrace.Mark("font rasterised");
+        return atlas;
+    });
 
     /// <summary>Loads the file (null: the built-in font); a file that fails falls back to the built-in font.</summary>
     public static TextFont Load(string? path, out string? warning) => Load(Rasterise(path), out warning);
 
-    /// <summary>Makes the prepared atlas a texture (the window must be open); a failed one falls back to the built-in font.</summary>
+    /// <summary>
+    /// Takes the prepared atlas (the window must be open): glyph sizes at once, the texture when
+    /// <see cref="Font"/> or <see cref="Upload"/> first asks. An atlas without glyphs gives the built-in font.
+    /// </summary>
     public static TextFont Load(FontAtlas atlas, out string? warning)
     {
         warning = null;
@@ -53,22 +87,43 @@ internal sealed unsafe class TextFont
                 GlyphPadding = FontAtlas.Padding,
                 Glyphs = atlas.Glyphs,
                 Recs = atlas.Recs,
-                Texture = RL.LoadTextureFromImage(atlas.Image),
             };
-            RL.UnloadImage(atlas.Image);
-            if (font.Texture.Id != 0)
-            {
-                RL.GenTextureMipmaps(ref font.Texture);
-                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new TextFont(font, owned: true, spacingPerPixel: 0f);
-            }
-            RL.UnloadFontData(font.Glyphs, font.GlyphCount);
-            RL.MemFree(font.Recs);
+            return new TextFont(font, owned: true, spacingPerPixel: 0f, pending: atlas);
         }
-        warning = atlas.Path is null
-            ? "no TrueType font found (fc-match, /usr/share/fonts); texts use the built-in pixel font"
-            : $"could not load the font {atlas.Path}; texts use the built-in pixel font";
-        return new TextFont(RL.GetFontDefault(), owned: false, spacingPerPixel: 0.1f);
+        warning = NoFontWarning(atlas.Path);
+        return BuiltIn();
+    }
+
+    private static TextFont BuiltIn() => new(RL.GetFontDefault(), owned: false, spacingPerPixel: 0.1f);
+
+    private static string NoFontWarning(string? path) => path is null
+        ? "no TrueType font found (fc-match, /usr/share/fonts); texts use the built-in pixel font"
+        : $"could not load the font {path}; texts use the built-in pixel font";
+
+    /// <summary>
+    /// Makes the atlas a texture, with the smaller copies made on the worker when there are some. A texture
+    /// that cannot be made leaves raylib's pixel font in its place, measured anew, and says so once.
+    /// </summary>
+    public void Upload()
+    {
+        if (_pending is not { } atlas) return;
+        _pending = null;
+        _font.Texture = RL.LoadTextureFromImage(atlas.Image);
+        RL.UnloadImage(atlas.Image);
+        if (_font.Texture.Id != 0)
+        {
+            if (_font.Texture.Mipmaps == 1) RL.GenTextureMipmaps(ref _font.Texture);
+            RL.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            StartTrace.Mark("font texture");
+            return;
+        }
+        RL.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+        RL.MemFree(_font.Recs);
+        UploadWarning = NoFontWarning(atlas.Path);
+        _font = RL.GetFontDefault();
+        _owned = false;
+        SpacingPerPixel = 0.1f;
+        MeasureLatin();
     }
 
     /// <summary>The glyphs of a font file at <see cref="BaseSize"/> and their atlas, as raylib's own font loading makes them.</summary>
@@ -98,6 +153,8 @@ internal sealed unsafe class TextFont
             RL.UnloadFontData(glyphs, codepoints.Length);
             return new FontAtlas(path);
         }
+        // The smaller copies are made here, off the window's thread; the texture takes them as they are.
+        RL.ImageMipmaps(&image);
         return new FontAtlas(path) { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Image = image };
     }
 
@@ -114,10 +171,10 @@ internal sealed unsafe class TextFont
     /// <summary>Advance of one glyph per pixel of font size, the way raylib's text drawing steps.</summary>
     private float GlyphAdvance(int codepoint)
     {
-        var index = RL.GetGlyphIndex(Font, codepoint);
-        var advance = Font.Glyphs[index].AdvanceX;
-        var width = advance != 0 ? advance : Font.Recs[index].Width;
-        return width / Font.BaseSize;
+        var index = RL.GetGlyphIndex(_font, codepoint);
+        var advance = _font.Glyphs[index].AdvanceX;
+        var width = advance != 0 ? advance : _font.Recs[index].Width;
+        return width / _font.BaseSize;
     }
 
     /// <summary>Width of a single line per pixel of font size.</summary>
@@ -143,6 +200,15 @@ internal sealed unsafe class TextFont
 
     public void Unload()
     {
-        if (_owned) RL.UnloadFont(Font);
+        if (_pending is { } atlas)
+        {
+            // Never made a texture: the atlas image and the glyphs are let go as they are.
+            _pending = null;
+            RL.UnloadImage(atlas.Image);
+            RL.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+            RL.MemFree(_font.Recs);
+            return;
+        }
+        if (_owned) RL.UnloadFont(_font);
     }
 }

@@ -46,8 +46,9 @@ internal sealed unsafe class TextRenderer
 
     public void EndFrame() => _layouts.EndFrame();
 
-    /// <summary>Screen text; the anchor point is in pixels with the origin at the bottom left.</summary>
-    public void DrawScreen(in ScreenTextItem item, int screenHeight)
+    /// <summary>Screen text; the anchor point is in pixels with the origin at the bottom left. A text wholly
+    /// off the screen (a menu sliding in) is not drawn.</summary>
+    public void DrawScreen(in ScreenTextItem item, int screenWidth, int screenHeight)
     {
         var size = item.FontSize;
         var text = item.Text;
@@ -59,15 +60,26 @@ internal sealed unsafe class TextRenderer
         if (IsSingleLine(text, item.WrapWidth))
         {
             var top = screenHeight - item.Position.Y - ay * size;
-            DrawLine(Encode(text), x - ax * _font.UnitWidth(text) * size, top, size, spacing, color);
+            var width = _font.UnitWidth(text) * size;
+            var left = x - ax * width;
+            if (OffScreen(left, top, width, size, screenWidth, screenHeight)) return;
+            DrawLine(Encode(text), left, top, size, spacing, color);
             return;
         }
 
         var layout = _layouts.Get(text, item.WrapWidth > 0 ? item.WrapWidth / size : 0);
         var lines = layout.Lines;
         var blockTop = screenHeight - item.Position.Y - ay * BlockHeight(lines.Length, size);
+        if (OffScreen(x - ax * layout.UnitWidth * size, blockTop, layout.UnitWidth * size, BlockHeight(lines.Length, size), screenWidth, screenHeight)) return;
         for (var i = 0; i < lines.Length; i++)
             DrawLine(lines[i], x - ax * layout.UnitWidths[i] * size, blockTop + i * LineAdvance * size, size, spacing, color);
+    }
+
+    // Glyphs reach a little past their advances (italic overhangs, accents), so a margin of one size is kept.
+    private static bool OffScreen(float left, float top, float width, float height, int screenWidth, int screenHeight)
+    {
+        var margin = height;
+        return left - margin >= screenWidth || left + width + margin <= 0 || top - margin >= screenHeight || top + height + margin <= 0;
     }
 
     private void DrawLine(byte[] utf8, float left, float top, float size, float spacing, Color color)

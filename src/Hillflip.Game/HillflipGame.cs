@@ -1,3 +1,4 @@
+using System.Reflection;
 using Hillflip.Engine;
 using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
@@ -10,6 +11,10 @@ namespace Hillflip.Game;
 public static class HillflipGame
 {
     public const string Title = "Hillflip";
+
+    /// <summary>The game's version, as --version prints it ("0.1.0"); replays name the version that recorded them.</summary>
+    public static string Version { get; } =
+        (typeof(HillflipGame).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0").Split('+')[0];
 
     /// <summary>
     /// Paints the pictures and synthesises the sounds on worker threads, for a start-up that opens the
@@ -32,8 +37,10 @@ public static class HillflipGame
     public static void Install(GameHost host)
     {
         host.Prefs.Check(GamePrefs.Schema);
+        StartTrace.Mark("install");
         PictureLibrary.AddAll(host.Pictures);
         MenuPictures.AddAll(host.Pictures);
+        StartTrace.Mark("pictures ready");
         CourseEditorScreenBuilder.AddPictures(host.Pictures);
         // A window turns them into textures as it goes, and then lets their pixels go.
         foreach (var picture in host.Pictures.All) host.Backend.Upload(picture);
@@ -43,6 +50,7 @@ public static class HillflipGame
         CourseEditorScreenBuilder.Register(host.Templates);
         host.Disposed += LetGo;
         RideSteps.Install(host);
+        StartTrace.Mark("installed");
     }
 
     // The behaviours share objects through static fields; a game closed mid-ride (paused, a dialog up)
@@ -68,9 +76,10 @@ public static class HillflipGame
 
     /// <summary>
     /// Builds the start scene, whose game controller shows the first main menu; with a course
-    /// number or a sound player course, goes straight into that ride instead.
+    /// number or a sound player course, goes straight into that ride instead, and with a replay
+    /// (read and checked by <see cref="ReplayFile"/>), into the ride it plays back.
     /// </summary>
-    public static void Start(GameHost host, int? level = null, PlayerCourse? course = null)
+    public static void Start(GameHost host, int? level = null, PlayerCourse? course = null, Replay? replay = null)
     {
         StaticVariables.ResetForNewProcess();
         Game_Controller.destoryMenu = null;
@@ -78,6 +87,7 @@ public static class HillflipGame
         Yes_Script.runOnce = false;
         Select_Bike_.ResetForNewProcess();
         RideRecords.ResetForNewProcess();
+        ReplayStore.ResetForNewProcess();
         RideInput.Reset();
         RideCourse.Reset();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);
@@ -86,6 +96,19 @@ public static class HillflipGame
         var camera = StartScene.BuildCamera(host);
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));
+        StartTrace.Mark("scene built");
+        if (replay is not null)
+        {
+            // A replay whose course cannot be ridden leaves the game at its menu.
+            if (!ReplayRide.CanRide(replay))
+            {
+                host.Log.Write("the replay's course cannot be ridden: " + replay.CourseLabel);
+                return;
+            }
+            host.Destroy(Game_Controller.destoryMenu);
+            ReplayRide.Begin(host, replay);
+            return;
+        }
         if (course is { IsBroken: false }) RideCourse.Pick(course);
         else if (level is { } n) RideCourse.BuiltIn(n);
         else return;

@@ -7,10 +7,20 @@ namespace Hillflip;
 /// <summary>Picks the backend, puts the game into a host and runs frames until the player quits.</summary>
 internal static class GameRunner
 {
-    public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level, bool? fullscreen = null, string? coursePath = null)
+    public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level, bool? fullscreen = null, string? coursePath = null, string? replayPath = null)
     {
         var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line), schema: GamePrefs.Schema);
         RideRecords.Store = PreferenceStore.Open(RideRecords.DefaultPath(), line => Console.Error.WriteLine("hillflip: records: " + line));
+        ReplayStore.Folder = ReplayStore.DefaultFolder();
+
+        // A replay from anywhere is read strictly; a bad one is named in one line and the game opens at its menu.
+        Replay? replay = null;
+        if (replayPath is not null)
+        {
+            var read = ReplayFile.Load(replayPath);
+            replay = read.Replay;
+            if (!read.Ok) Console.Error.WriteLine("hillflip: " + read.Message);
+        }
 
         // A course file with a fault is named with its line and the game opens at its menu instead.
         PlayerCourse? course = null;
@@ -46,7 +56,8 @@ internal static class GameRunner
         {
             HillflipGame.Install(host);
             if (course is { IsBroken: true }) host.Log.Write(course.Fault!);
-            HillflipGame.Start(host, level, course);
+            ReplayStore.Warn = host.Log.Write;
+            HillflipGame.Start(host, level, course, replay);
             HillflipGame.ApplyWindowMode(host, fullscreen);
             var count = 0;
             while (!host.QuitRequested && !backend.CloseRequested && (frames is null || count < frames))

@@ -16,7 +16,9 @@ public sealed record LaunchOptions(
     int? Level = null,
     string? WriteIconsDir = null,
     bool? Fullscreen = null,
-    string? CoursePath = null)
+    string? CoursePath = null,
+    string? VerifyReplayPath = null,
+    string? ReplayPath = null)
 {
     public const int FirstLevel = 1;
     public static int LastLevel => CourseCatalog.Count;
@@ -34,6 +36,12 @@ public sealed record LaunchOptions(
                               ($XDG_CONFIG_HOME/hillflip/prefs.txt or ~/.config/hillflip/prefs.txt)
           --level N           go straight into the ride of course N ({FirstLevel}..{LastLevel})
           --course FILE       go straight into the ride of a course file (see docs/courses.md)
+          --replay FILE       watch a replay file (see docs/replays.md); a bad file is
+                              reported and the game opens at its menu
+          --verify-replay FILE
+                              ride a replay again without a window, print what it came to
+                              and exit: 0 reproduced exactly, 1 not reproduced (or ridden
+                              under other ride rules), 2 not a replay or a damaged one
           --fullscreen        start fullscreen (F11 or Alt+Enter switches while playing)
           --windowed          start in a window
           --write-icons DIR   write the game's icon as PNGs (64, 128, 256 px) into DIR
@@ -151,6 +159,12 @@ public sealed record LaunchOptions(
 
                     options = options with { CoursePath = value };
                     break;
+                case "--verify-replay":
+                    options = options with { VerifyReplayPath = value };
+                    break;
+                case "--replay":
+                    options = options with { ReplayPath = value };
+                    break;
                 case "--write-icons":
                     options = options with { WriteIconsDir = value };
                     break;
@@ -158,6 +172,18 @@ public sealed record LaunchOptions(
                     options = options with { PrefsPath = value };
                     break;
             }
+        }
+
+        if (options.VerifyReplayPath is not null && (options.Level is not null || options.CoursePath is not null || options.ReplayPath is not null || options.Screenshot is not null || options.Frames is not null))
+        {
+            error = "--verify-replay rides the replay alone and cannot be used with --level, --course, --replay, --frames or --screenshot";
+            return false;
+        }
+
+        if (options.ReplayPath is not null && (options.Level is not null || options.CoursePath is not null))
+        {
+            error = "--replay plays the replay's own course and cannot be used with --level or --course";
+            return false;
         }
 
         // Refused here rather than after every frame has run for nothing.
@@ -190,9 +216,9 @@ public sealed record LaunchOptions(
     }
 
     private static bool IsKnown(string name) => name is "--help" or "--version" or "--headless" or "--frames"
-        or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--fullscreen" or "--windowed" or "--course";
+        or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--fullscreen" or "--windowed" or "--course" or "--verify-replay" or "--replay";
 
-    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--course";
+    private static bool TakesValue(string name) => name is "--frames" or "--screenshot" or "--prefs" or "--level" or "--write-icons" or "--course" or "--verify-replay" or "--replay";
 
     private static string ValueName(string name) => name switch
     {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Hillflip.Engine;
 using Hillflip.Game;
 
 namespace Hillflip;
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("hillflip: " + error);
@@ -30,8 +32,9 @@ public static class Program
             Console.Error.WriteLine("hillflip: " + problem);
             return 2;
         }
+        if (options.VerifyReplayPath is { } verify) return VerifyReplayCommand.Run(verify, Console.Out, Console.Error);
         // Pictures and sounds are made on worker threads while the window and its font open.
         HillflipGame.PrepareInBackground();
-        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen, options.CoursePath);
+        return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen, options.CoursePath, options.ReplayPath);
     }
 }

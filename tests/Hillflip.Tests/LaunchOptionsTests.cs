@@ -34,6 +34,8 @@ public sealed class LaunchOptionsTests : IDisposable
         { ["--windowed", "--level", "2"], new LaunchOptions(Level: 2, Fullscreen: false) },
         { ["--write-icons", "/tmp/icons"], new LaunchOptions(WriteIconsDir: "/tmp/icons") },
         { ["--course", "my hills.txt", "--headless"], new LaunchOptions(Headless: true, CoursePath: "my hills.txt") },
+        { ["--verify-replay", "best.hfr"], new LaunchOptions(VerifyReplayPath: "best.hfr") },
+        { ["--replay=last.hfr", "--fullscreen"], new LaunchOptions(Fullscreen: true, ReplayPath: "last.hfr") },
     };
 
     [Theory]
@@ -49,6 +51,9 @@ public sealed class LaunchOptionsTests : IDisposable
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--course", "a.txt", "--level", "1" }, "--level and --course cannot both be given")]
     [InlineData(new[] { "--Help" }, "unknown option '--Help'")]
+    [InlineData(new[] { "--verify-replay", "a.hfr", "--level", "1" }, "--verify-replay rides the replay alone")]
+    [InlineData(new[] { "--replay", "a.hfr", "--course", "b.txt" }, "--replay plays the replay's own course")]
+    [InlineData(new[] { "--verify-replay" }, "--verify-replay needs a value: --verify-replay FILE")]
     [InlineData(new[] { "--bogus=1" }, "unknown option '--bogus'")]
     [InlineData(new[] { "-h" }, "unexpected argument '-h'")]
     [InlineData(new[] { "level" }, "unexpected argument 'level'")]

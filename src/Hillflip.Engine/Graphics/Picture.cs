@@ -50,14 +50,7 @@ public sealed class Picture
     public void BuildMipmaps()
     {
         if (Mipmaps is not null || !HasPixels) return;
-        int w = Width, h = Height, total = 0, levels = 1;
-        while (w > 1 || h > 1)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            total += w * h * 4;
-            levels++;
-        }
+        var (total, levels) = MipmapChainSize(Width, Height);
         var chain = new byte[total];
         ReadOnlySpan<byte> source = Rgba;
         int sw = Width, sh = Height, at = 0;
@@ -84,6 +77,30 @@ public sealed class Picture
             sh = dh;
             at += dw * dh * 4;
         }
+        Mipmaps = chain;
+        MipmapLevels = levels;
+    }
+
+    /// <summary>Bytes of the halved copies below a picture of this size, and the levels they make with it.</summary>
+    public static (int Bytes, int Levels) MipmapChainSize(int width, int height)
+    {
+        int w = width, h = height, total = 0, levels = 1;
+        while (w > 1 || h > 1)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * 4;
+            levels++;
+        }
+        return (total, levels);
+    }
+
+    /// <summary>Takes halved copies made earlier (by <see cref="BuildMipmaps"/> in another run, kept on disk).</summary>
+    public void UseMipmaps(byte[] chain)
+    {
+        ArgumentNullException.ThrowIfNull(chain);
+        var (bytes, levels) = MipmapChainSize(Width, Height);
+        if (chain.Length != bytes) throw new ArgumentException("the smaller copies do not match the picture's size", nameof(chain));
         Mipmaps = chain;
         MipmapLevels = levels;
     }

@@ -7,6 +7,7 @@ namespace Hillflip.Engine;
 public sealed class CircleCollider2D : Collider2D
 {
     private float _radius = 0.5f;
+    private bool _quickEdgeTest;
 
     public float Radius
     {
@@ -16,6 +17,24 @@ public sealed class CircleCollider2D : Collider2D
             if (!float.IsFinite(value) || value <= 0)
                 throw new ArgumentOutOfRangeException(nameof(Radius), value, "radius must be more than zero");
             _radius = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>
+    /// For a trigger: its overlaps with edge lines are worked out by the host before each step rather
+    /// than by the solver, with the same answers at the same steps and no garbage, which matters for a
+    /// ring that rides along the ground all the time. Its enters with edge lines come ahead of the
+    /// step's other enters, so set it only where hooks do not depend on that order.
+    /// </summary>
+    public bool QuickEdgeTest
+    {
+        get => _quickEdgeTest;
+        set
+        {
+            if (_quickEdgeTest == value) return;
+            _quickEdgeTest = value;
+            // A new shape has its pairs found and filtered afresh.
             Rebuild();
         }
     }

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider2D> _adoptScratch = new(16);
     private readonly List<TriggerPair> _enters = new(64);
     private readonly Dictionary<long, int> _touching = new(256);
+    private readonly EdgeSensors _edgeSensors = new();
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private Body? _worldAnchor;
     private int _nextColliderId;
@@ -74,6 +75,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var j in joints) _world.Add(j);
         _touching.Clear();
         _enters.Clear();
+        _edgeSensors.Clear();
     }
 
     public Vector2 Gravity
@@ -100,7 +102,7 @@ public sealed class PhysicsWorld : IDisposable
             var head = _world.ContactManager.ContactList;
             for (Contact c = head.Next; c != head; c = c.Next)
                 if (c.IsTouching) count++;
-            return count;
+            return count + _edgeSensors.TouchingSegments;
         }
     }
 
@@ -138,6 +140,8 @@ public sealed class PhysicsWorld : IDisposable
         var gravity = _world.Gravity;
         for (var i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].BeforeStep(gravity);
         FollowMovedColliders();
+        // At the poses the solver starts the step from, as its own overlap tests are.
+        _edgeSensors.Test(_world, _colliders, _enters);
 
         _world.Step(dt);
 
@@ -180,11 +184,12 @@ public sealed class PhysicsWorld : IDisposable
     private static bool OnFilter(Fixture a, Fixture b)
     {
         if (!a.IsSensor && !b.IsSensor) return true;
+        if (EdgeSensors.Claims(a, b)) return false;
         return a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || HearsTriggers(ca.GameObject) || HearsTriggers(cb.GameObject);
     }
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Behaviour types keep their public methods (see Behaviour).")]
-    private static bool HearsTriggers(GameObject obj)
+    internal static bool HearsTriggers(GameObject obj)
     {
         var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
@@ -358,5 +363,6 @@ public sealed class PhysicsWorld : IDisposable
         _waitingJoints.Clear();
         _enters.Clear();
         _touching.Clear();
+        _edgeSensors.Clear();
     }
 }

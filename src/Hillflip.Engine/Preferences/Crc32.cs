@@ -1,7 +1,7 @@
 namespace Hillflip.Engine;
 
 /// <summary>CRC-32 (IEEE, reflected), enough to tell a cut-off or scribbled line from an intact one.</summary>
-internal static class Crc32
+public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 

@@ -60,6 +60,9 @@ public static class BikeBuilder
         var ring = sensor.AddComponent<CircleCollider2D>();
         ring.Radius = RideTuning.WheelRadius + 0.06f;
         ring.IsTrigger = true;
+        // The ring touches the road on almost every step; its hooks only re-arm the jump, whatever
+        // order they come in, so the host tests it against the road itself (no garbage per test).
+        ring.QuickEdgeTest = true;
         ring.Density = 0.001f;
         ring.CollisionGroup = RideTuning.BikeGroup;
         sensor.AddComponent<T>();

@@ -2,7 +2,10 @@ using Hillflip.Engine;
 
 namespace Hillflip.Game;
 
-/// <summary>A coin: whatever touches it collects it once, unless the rider has crashed.</summary>
+/// <summary>
+/// A coin: whatever touches it collects it once, unless the rider has crashed or the ride is already
+/// over at the flag (the ride's figures are those it had when it was decided, so a replay proves them).
+/// </summary>
 public class Coin_Script : Behaviour
 {
     public ScreenText? text;
@@ -10,7 +13,7 @@ public class Coin_Script : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (StaticVariables.isBikeBlast) return;
+        if (StaticVariables.isBikeBlast || StaticVariables.isLevelClear) return;
         if (StaticVariables.currentCoin != GameObject || !StaticVariables.currentCoin.Exists()) StaticVariables.bounceCounter++;
         StaticVariables.currentCoin = GameObject;
         if (text is not null) text.Text = setTimeFormate(StaticVariables.bounceCounter);

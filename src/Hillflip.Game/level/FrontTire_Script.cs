@@ -24,6 +24,8 @@ public class FrontTire_Script : Behaviour
     private bool runOnce1 = true;
     private bool cardShown;
     private int rideSteps;
+    private bool decided;
+    private Bike_Controller? bike;
 
     private static readonly int HundredthsPerStep = (int)MathF.Round(GameTime.FixedStep * 100f);
 
@@ -42,7 +44,10 @@ public class FrontTire_Script : Behaviour
 
     public override void OnDestroy()
     {
-        if (s_active == this) s_active = null;
+        if (s_active != this) return;
+        s_active = null;
+        // A ride left before its card is still the last ride.
+        RideKeeper.Keep(newBest: false);
     }
 
     /// <summary>Drops the reference to a host being disposed mid-ride.</summary>
@@ -58,10 +63,28 @@ public class FrontTire_Script : Behaviour
     internal static void AfterStep(GameHost host)
     {
         var tire = s_active;
-        if (tire is null || !tire.IsAlive || tire.GameObject.Host != host || !tire.runOnce) return;
-        tire.rideSteps++;
-        if (tire.Transform.Position.X > tire.levelDistance) tire.CrossFlag();
+        if (tire is null || !tire.IsAlive || tire.GameObject.Host != host) return;
+        if (tire.runOnce)
+        {
+            tire.rideSteps++;
+            if (tire.Transform.Position.X > tire.levelDistance) tire.CrossFlag();
+        }
+        // Only a step the recorder kept can decide the ride or stand for where it was left.
+        if (tire.decided || !RideSteps.StepRecorded) return;
+        tire.bike ??= StaticVariables.camFellowBody?.GameObject.GetComponent<Bike_Controller>();
+        if (!(StaticVariables.isLevelClear || StaticVariables.isBikeBlast))
+        {
+            // Where the ride stands after this step, kept in case it is left before it is decided.
+            RideKeeper.Stepped(RideSummary.OfRide(ReplayOutcome.Left, RideSteps.Recorder.Count, tire.bike));
+            return;
+        }
+        // The ride is decided by this step: its figures and pose are noted now, whatever happens after.
+        tire.decided = true;
+        var outcome = StaticVariables.isLevelClear ? ReplayOutcome.Finished : ReplayOutcome.Crashed;
+        var summary = RideSummary.OfRide(outcome, RideSteps.Recorder.Count, tire.bike);
+        RideSteps.Decide(summary);
     }
+
 
     private void CrossFlag()
     {
@@ -100,7 +123,16 @@ public class FrontTire_Script : Behaviour
     {
         saveLevelValue();
         var (score, trophies) = RideScore.OfThisRide();
-        RideRecords.Submit(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime, score, trophies, StaticVariables.bounceCounter);
+        if (RideSteps.Replaying)
+        {
+            // A ride played back from a replay is watched, not ridden: it sets no record.
+            RideRecords.ShowOnly(StaticVariables.flagTime);
+        }
+        else
+        {
+            var outcome = RideRecords.Submit(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime, score, trophies, StaticVariables.bounceCounter);
+            RideKeeper.Keep(outcome.NewBest);
+        }
         StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
         cardShown = true;
         DestroyLevelBehind(StaticVariables.dialog);
@@ -141,6 +173,8 @@ public class FrontTire_Script : Behaviour
     {
         // A crash after the finish leaves the level-complete card up: the ride was finished.
         if (cardShown) return;
+        // Kept with the card rather than at the crash, so the ride's own frames make no garbage.
+        RideKeeper.Keep(newBest: false);
         StaticVariables.dialog = Runtime.Instantiate("GameOver");
         cardShown = true;
         DestroyLevelBehind(StaticVariables.dialog);

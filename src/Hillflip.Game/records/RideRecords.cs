@@ -61,6 +61,9 @@ public static class RideRecords
         return LastOutcome;
     }
 
+    /// <summary>A finish that keeps no record (a replay being watched): the card shows its time and no "New best!".</summary>
+    public static void ShowOnly(int hundredths) => LastOutcome = new RecordOutcome(false, hundredths, 0);
+
     /// <summary>Forgets the last outcome, as a new game does.</summary>
     public static void ResetForNewProcess() => LastOutcome = default;
 

@@ -15,6 +15,7 @@ public static class CourseCatalog
     private static readonly Lazy<(int Count, IReadOnlyList<string> Faults)> Listing =
         new(() => List(typeof(CourseCatalog).Assembly.GetManifestResourceNames()));
     private static readonly Dictionary<int, CourseData> Loaded = new();
+    private static readonly Dictionary<int, string> Texts = new();
 
     /// <summary>How many courses the game holds; they are numbered 1 to Count.</summary>
     public static int Count => Listing.Value.Count;
@@ -48,13 +49,26 @@ public static class CourseCatalog
     /// <summary>Course N's theme decides its look: winter courses get snow, icy cells and winter music.</summary>
     public static bool IsWinter(int number) => Exists(number) && Get(number).IsWinter;
 
-    private static CourseData Read(int number)
+    /// <summary>The text of course N's file, as the game holds it; a replay keeps a fingerprint of it.</summary>
+    public static string TextOf(int number)
     {
-        var file = FileOf(number);
-        using var stream = typeof(CourseCatalog).Assembly.GetManifestResourceStream(file)
-            ?? throw new FileNotFoundException("the game holds no course file " + file);
-        return CourseData.Read(file, "Level" + number.ToString(CultureInfo.InvariantCulture), stream);
+        if (!Exists(number)) throw new ArgumentOutOfRangeException(nameof(number), number, $"the game holds courses 1 to {Count}");
+        lock (Texts)
+        {
+            if (!Texts.TryGetValue(number, out var text))
+            {
+                var file = FileOf(number);
+                using var stream = typeof(CourseCatalog).Assembly.GetManifestResourceStream(file)
+                    ?? throw new FileNotFoundException("the game holds no course file " + file);
+                text = CourseData.ReadText(file, stream);
+                Texts[number] = text;
+            }
+            return text;
+        }
     }
+
+    private static CourseData Read(int number) =>
+        CourseData.Parse(FileOf(number), "Level" + number.ToString(CultureInfo.InvariantCulture), TextOf(number));
 
     /// <summary>Counts the courses among resource names and lists the course files that do not fit.</summary>
     internal static (int Count, IReadOnlyList<string> Faults) List(IEnumerable<string> resources)

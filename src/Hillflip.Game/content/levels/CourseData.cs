@@ -68,7 +68,10 @@ public sealed class CourseData
     public void Reshaped() => _line = null;
 
     /// <summary>Reads a course from a stream, refusing one longer than <see cref="MaxChars"/> before parsing it.</summary>
-    public static CourseData Read(string source, string name, Stream stream)
+    public static CourseData Read(string source, string name, Stream stream) => Parse(source, name, ReadText(source, stream));
+
+    /// <summary>Reads a course file's text, refusing one longer than <see cref="MaxChars"/>.</summary>
+    public static string ReadText(string source, Stream stream)
     {
         using var reader = new StreamReader(stream);
         var buffer = new char[MaxChars + 1];
@@ -76,7 +79,7 @@ public sealed class CourseData
         int got;
         while (length < buffer.Length && (got = reader.Read(buffer, length, buffer.Length - length)) > 0) length += got;
         if (length > MaxChars) throw new FormatException($"{source}: the file is longer than {MaxChars / 1024} KiB");
-        return Parse(source, name, new string(buffer, 0, length));
+        return new string(buffer, 0, length);
     }
 
     /// <summary>

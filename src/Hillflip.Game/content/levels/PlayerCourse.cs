@@ -6,8 +6,9 @@ namespace Hillflip.Game.Content;
 /// </summary>
 public sealed class PlayerCourse
 {
-    public PlayerCourse(string file, string path, CourseData? course, string? fault, int faultLine)
+    public PlayerCourse(string file, string path, CourseData? course, string? fault, int faultLine, string? text = null)
     {
+        Text = text;
         File = file;
         Path = path;
         Course = course;
@@ -21,6 +22,9 @@ public sealed class PlayerCourse
     public string Path { get; }
 
     public CourseData? Course { get; }
+
+    /// <summary>The file's text as it was read, for a sound course; a replay of a ride on it carries this.</summary>
+    public string? Text { get; }
 
     public string? Fault { get; }
 

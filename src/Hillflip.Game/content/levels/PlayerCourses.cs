@@ -59,8 +59,8 @@ public static class PlayerCourses
             if (!info.Exists) return Broken(file, path, $"{file}: there is no such file", 0);
             if (info.Length > CourseData.MaxChars) return Broken(file, path, $"{file}: the file is larger than {CourseData.MaxChars / 1024} KiB", 0);
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var course = CourseData.Read(file, System.IO.Path.GetFileNameWithoutExtension(file), stream);
-            return Checked(file, path, course);
+            var text = CourseData.ReadText(file, stream);
+            return Checked(file, path, CourseData.Parse(file, System.IO.Path.GetFileNameWithoutExtension(file), text), text);
         }
         catch (FormatException e)
         {
@@ -77,7 +77,7 @@ public static class PlayerCourses
     {
         try
         {
-            return Checked(file, file, CourseData.Parse(file, System.IO.Path.GetFileNameWithoutExtension(file), text));
+            return Checked(file, file, CourseData.Parse(file, System.IO.Path.GetFileNameWithoutExtension(file), text), text);
         }
         catch (FormatException e)
         {
@@ -85,11 +85,11 @@ public static class PlayerCourses
         }
     }
 
-    private static PlayerCourse Checked(string file, string path, CourseData course)
+    private static PlayerCourse Checked(string file, string path, CourseData course, string text)
     {
         var faults = CourseCheck.Check(course);
         return faults.Count == 0
-            ? new PlayerCourse(file, path, course, null, 0)
+            ? new PlayerCourse(file, path, course, null, 0, text)
             : Broken(file, path, faults[0].Describe(file), faults[0].Line);
     }
 

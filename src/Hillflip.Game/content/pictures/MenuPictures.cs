@@ -16,7 +16,11 @@ public static class MenuPictures
     private static readonly Lazy<Picture[]> Drawn = new(DrawAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Starts painting on worker threads; <see cref="AddAll"/> then waits only for what is left.</summary>
-    public static Task PaintInBackground() => Task.Run(() => Drawn.Value);
+    public static Task PaintInBackground() => Task.Run(() =>
+    {
+        _ = Drawn.Value;
+        StartTrace.Mark("menu pictures painted");
+    });
 
     public static void AddAll(PictureRegistry registry)
     {
@@ -70,12 +74,5 @@ public static class MenuPictures
     private static PictureJob Flat(string name, int width, int height, Action<SKCanvas> paint) =>
         PictureJob.Flat(name, width, height, ScreenDensity, paint) with { OwnSize = true };
 
-    private static Picture[] DrawAll()
-    {
-        var jobs = Jobs();
-        var pictures = new Picture[jobs.Count];
-        // Each picture has its own surface, so they are drawn side by side to keep start-up short.
-        Parallel.For(0, jobs.Count, i => pictures[i] = jobs[i].Render());
-        return pictures;
-    }
+    private static Picture[] DrawAll() => PaintedPictures.LoadOrPaint("menu", Jobs());
 }

@@ -11,7 +11,11 @@ public static class PictureLibrary
     private static readonly Lazy<Picture[]> Drawn = new(DrawAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Starts painting on worker threads; <see cref="AddAll"/> then waits only for what is left.</summary>
-    public static Task PaintInBackground() => Task.Run(() => Drawn.Value);
+    public static Task PaintInBackground() => Task.Run(() =>
+    {
+        _ = Drawn.Value;
+        StartTrace.Mark("pictures painted");
+    });
 
     public static void AddAll(PictureRegistry registry)
     {
@@ -19,12 +23,5 @@ public static class PictureLibrary
         foreach (var picture in Drawn.Value) registry.Add(picture);
     }
 
-    private static Picture[] DrawAll()
-    {
-        var jobs = PictureCatalog.Jobs();
-        var pictures = new Picture[jobs.Count];
-        // Pictures are independent, so they are drawn side by side to keep start-up short.
-        Parallel.For(0, jobs.Count, i => pictures[i] = jobs[i].Render());
-        return pictures;
-    }
+    private static Picture[] DrawAll() => PaintedPictures.LoadOrPaint("world", PictureCatalog.Jobs());
 }

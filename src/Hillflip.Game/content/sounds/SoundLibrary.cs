@@ -32,6 +32,7 @@ public static class SoundLibrary
     public static Task PrepareInBackground() => Task.Run(() =>
     {
         foreach (var clip in Clips.Values) _ = clip.Value;
+        StartTrace.Mark("sounds made");
     });
 
     /// <summary>The clip called <paramref name="name"/>; throws <see cref="KeyNotFoundException"/> for any other name.</summary>

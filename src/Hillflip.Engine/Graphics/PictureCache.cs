@@ -1,0 +1,361 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
+namespace Hillflip.Engine;
+
+/// <summary>
+/// Painted pictures kept on disk between runs, so a start reads them instead of painting them again.
+/// A file holds one set of pictures under a key that names the code that painted them; a file with another
+/// key, the wrong pictures, or any damage (cut short, changed bytes) is refused with a reason, and the
+/// caller paints afresh and writes the file again. Files are written whole under a temporary name and
+/// then renamed, so a reader never sees half a file and two games starting at once cannot mix theirs.
+/// </summary>
+public static class PictureCache
+{
+    private static ReadOnlySpan<byte> Magic => "HFPICS\r\n"u8;
+
+    private const int FormatVersion = 1;
+    private const int MaxPictures = 4096;
+    private const int MaxSide = 16384;
+
+    // Magic, format, key, header length and header checksum come before the header itself.
+    private const int PreambleLength = 8 + 4 + 16 + 4 + 8;
+
+    /// <summary>$XDG_CACHE_HOME/hillflip, else ~/.cache/hillflip; null when neither can be told (no home).</summary>
+    public static string? DefaultFolder()
+    {
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(cache) && Path.IsPathFullyQualified(cache)) return Path.Combine(cache, "hillflip");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "hillflip");
+    }
+
+    /// <summary>A key made from the bytes that name a version of the painting code (build ids, say).</summary>
+    public static Guid KeyOf(ReadOnlySpan<byte> version)
+    {
+        Span<byte> key = stackalloc byte[16];
+        BinaryPrimitives.WriteUInt64LittleEndian(key, Checksum(version));
+        // The second half from the bytes turned round, so the two halves do not repeat each other.
+        var reversed = version.ToArray();
+        Array.Reverse(reversed);
+        BinaryPrimitives.WriteUInt64LittleEndian(key[8..], Checksum(reversed));
+        return new Guid(key);
+    }
+
+    /// <summary>One picture as the cache expects to find it: name and size, in the order it is kept.</summary>
+    public readonly record struct Expected(string Name, int Width, int Height);
+
+    /// <summary>
+    /// The pictures kept at <paramref name="path"/> under <paramref name="key"/>, exactly the expected ones in
+    /// their order, each with its smaller copies and coverage; null when there is none to use, with
+    /// <paramref name="fault"/> saying why when a file was there but could not be used.
+    /// </summary>
+    public static Picture[]? TryLoad(string path, Guid key, IReadOnlyList<Expected> expected, out string? fault)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(expected);
+        fault = null;
+        SafeFileHandle handle;
+        try
+        {
+            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            fault = $"the cache of painted pictures {path} cannot be read ({e.Message})";
+            return null;
+        }
+        using (handle)
+        {
+            try
+            {
+                var pictures = Read(handle, key, expected, out var why);
+                if (pictures is null) fault = why is null ? null : $"the cache of painted pictures {path} is {why}";
+                return pictures;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or OutOfMemoryException)
+            {
+                fault = $"the cache of painted pictures {path} cannot be read ({e.Message})";
+                return null;
+            }
+        }
+    }
+
+    private readonly record struct Entry(string Name, int Width, int Height, float PixelsPerUnit, bool OwnSize, int MipmapBytes, ulong Checksum, long Offset);
+
+    /// <summary>The pictures, or null with the reason (null reason: made by other code, not damaged).</summary>
+    private static Picture[]? Read(SafeFileHandle handle, Guid key, IReadOnlyList<Expected> expected, out string? why)
+    {
+        why = null;
+        var length = RandomAccess.GetLength(handle);
+        Span<byte> preamble = stackalloc byte[PreambleLength];
+        if (length < PreambleLength || RandomAccess.Read(handle, preamble, 0) != PreambleLength || !preamble[..8].SequenceEqual(Magic))
+        {
+            why = "not a cache file";
+            return null;
+        }
+        // Another format or other painting code: nothing wrong with the file, it is simply not ours to use.
+        if (BinaryPrimitives.ReadInt32LittleEndian(preamble[8..]) != FormatVersion || new Guid(preamble.Slice(12, 16)) != key) return null;
+        var headerLength = BinaryPrimitives.ReadInt32LittleEndian(preamble[28..]);
+        var headerChecksum = BinaryPrimitives.ReadUInt64LittleEndian(preamble[32..]);
+        if (headerLength <= 0 || headerLength > length - PreambleLength)
+        {
+            why = "cut short";
+            return null;
+        }
+        var header = new byte[headerLength];
+        if (!ReadFully(handle, header, PreambleLength) || Checksum(header) != headerChecksum)
+        {
+            why = "damaged";
+            return null;
+        }
+
+        var entries = ParseHeader(header, PreambleLength + headerLength, expected, out var dataEnd, out why);
+        if (entries is null) return null;
+        if (dataEnd != length)
+        {
+            why = dataEnd > length ? "cut short" : "damaged";
+            return null;
+        }
+
+        var pictures = new Picture?[entries.Length];
+        var bad = 0;
+        Parallel.For(0, entries.Length, i =>
+        {
+            var e = entries[i];
+            var rgba = new byte[e.Width * e.Height * 4];
+            var mipmaps = e.MipmapBytes > 0 ? new byte[e.MipmapBytes] : null;
+            if (!ReadFully(handle, rgba, e.Offset)
+                || (mipmaps is not null && !ReadFully(handle, mipmaps, e.Offset + rgba.Length))
+                || Checksum(rgba, mipmaps) != e.Checksum)
+            {
+                Interlocked.Increment(ref bad);
+                return;
+            }
+            var picture = new Picture(e.Name, e.Width, e.Height, rgba, e.PixelsPerUnit) { ShownAtOwnSize = e.OwnSize };
+            if (mipmaps is not null) picture.UseMipmaps(mipmaps);
+            picture.MeasureCoverage();
+            pictures[i] = picture;
+        });
+        if (bad > 0)
+        {
+            why = "damaged";
+            return null;
+        }
+        return pictures!;
+    }
+
+    private static Entry[]? ParseHeader(byte[] header, long dataStart, IReadOnlyList<Expected> expected, out long dataEnd, out string? why)
+    {
+        dataEnd = dataStart;
+        why = null;
+        using var reader = new BinaryReader(new MemoryStream(header), Encoding.UTF8);
+        try
+        {
+            var count = reader.ReadInt32();
+            if (count < 0 || count > MaxPictures)
+            {
+                why = "damaged";
+                return null;
+            }
+            // Same code, other pictures: only possible with a hand-made file; painting again puts it right.
+            if (count != expected.Count) return null;
+            var entries = new Entry[count];
+            var offset = dataStart;
+            for (var i = 0; i < count; i++)
+            {
+                var name = reader.ReadString();
+                var width = reader.ReadInt32();
+                var height = reader.ReadInt32();
+                var ppu = reader.ReadSingle();
+                var ownSize = reader.ReadBoolean();
+                var mipmapBytes = reader.ReadInt32();
+                var checksum = reader.ReadUInt64();
+                if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || !(ppu > 0) || float.IsInfinity(ppu)
+                    || (mipmapBytes != 0 && mipmapBytes != Picture.MipmapChainSize(width, height).Bytes))
+                {
+                    why = "damaged";
+                    return null;
+                }
+                if (name != expected[i].Name || width != expected[i].Width || height != expected[i].Height) return null;
+                entries[i] = new Entry(name, width, height, ppu, ownSize, mipmapBytes, checksum, offset);
+                offset += (long)width * height * 4 + mipmapBytes;
+            }
+            if (reader.BaseStream.Position != header.Length)
+            {
+                why = "damaged";
+                return null;
+            }
+            dataEnd = offset;
+            return entries;
+        }
+        catch (Exception e) when (e is EndOfStreamException or IOException or FormatException or DecoderFallbackException)
+        {
+            why = "damaged";
+            return null;
+        }
+    }
+
+    /// <summary>The pixels of pictures to keep, taken now: a window may let a picture's pixels go while they are written.</summary>
+    public sealed class Contents
+    {
+        internal Contents(IReadOnlyList<Picture> pictures)
+        {
+            Pictures = new (Picture, byte[], byte[]?)[pictures.Count];
+            for (var i = 0; i < pictures.Count; i++) Pictures[i] = (pictures[i], pictures[i].Rgba, pictures[i].Mipmaps);
+        }
+
+        internal (Picture Picture, byte[] Rgba, byte[]? Mipmaps)[] Pictures { get; }
+
+        /// <summary>False when a picture had already let its pixels go: there is nothing whole to keep.</summary>
+        internal bool Whole => Array.TrueForAll(Pictures, p => p.Rgba.Length == p.Picture.Width * p.Picture.Height * 4);
+    }
+
+    public static Contents Take(IReadOnlyList<Picture> pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        return new Contents(pictures);
+    }
+
+    /// <summary>Writes the pictures to <paramref name="path"/> under <paramref name="key"/>; false with the reason when it could not.</summary>
+    public static bool Save(string path, Guid key, Contents contents, out string? fault)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(contents);
+        fault = null;
+        if (!contents.Whole)
+        {
+            fault = "a picture's pixels were gone before they could be kept";
+            return false;
+        }
+        var header = new MemoryStream();
+        using (var writer = new BinaryWriter(header, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(contents.Pictures.Length);
+            foreach (var (picture, rgba, mipmaps) in contents.Pictures)
+            {
+                writer.Write(picture.Name);
+                writer.Write(picture.Width);
+                writer.Write(picture.Height);
+                writer.Write(picture.PixelsPerUnit);
+                writer.Write(picture.ShownAtOwnSize);
+                writer.Write(mipmaps?.Length ?? 0);
+                writer.Write(Checksum(rgba, mipmaps));
+            }
+        }
+        var headerBytes = header.ToArray();
+        Span<byte> preamble = stackalloc byte[PreambleLength];
+        Magic.CopyTo(preamble);
+        BinaryPrimitives.WriteInt32LittleEndian(preamble[8..], FormatVersion);
+        key.TryWriteBytes(preamble.Slice(12, 16));
+        BinaryPrimitives.WriteInt32LittleEndian(preamble[28..], headerBytes.Length);
+        BinaryPrimitives.WriteUInt64LittleEndian(preamble[32..], Checksum(headerBytes));
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            RemoveLeftovers(path);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                file.Write(preamble);
+                file.Write(headerBytes);
+                foreach (var (_, rgba, mipmaps) in contents.Pictures)
+                {
+                    file.Write(rgba);
+                    if (mipmaps is not null) file.Write(mipmaps);
+                }
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            fault = $"the painted pictures could not be kept in {path} ({e.Message})";
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // It stays; the next game that writes the cache clears it away.
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Temporary files of games that ended while writing (older than a minute, so not one being written now).</summary>
+    private static void RemoveLeftovers(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        foreach (var file in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
+        {
+            try
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromMinutes(1)) File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Someone else's, or already gone.
+            }
+        }
+    }
+
+    private static bool ReadFully(SafeFileHandle handle, Span<byte> buffer, long offset)
+    {
+        while (buffer.Length > 0)
+        {
+            var read = RandomAccess.Read(handle, buffer, offset);
+            if (read <= 0) return false;
+            buffer = buffer[read..];
+            offset += read;
+        }
+        return true;
+    }
+
+    private static ulong Checksum(byte[] rgba, byte[]? mipmaps) =>
+        mipmaps is null ? Checksum(rgba) : Checksum(rgba) * 31 + Checksum(mipmaps);
+
+    /// <summary>
+    /// A two-sum checksum over 64-bit words (the second sum weighs each word by its place), fast enough to
+    /// check every cached byte at start; it catches bytes changed, zeroed, moved or cut off.
+    /// </summary>
+    internal static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        var vectors = MemoryMarshal.Cast<ulong, Vector<ulong>>(words);
+        Vector<ulong> a = Vector<ulong>.Zero, b = Vector<ulong>.Zero;
+        foreach (var v in vectors)
+        {
+            a += v;
+            b += a;
+        }
+        ulong sumA = 0, sumB = 0;
+        for (var lane = 0; lane < Vector<ulong>.Count; lane++)
+        {
+            sumA += a[lane];
+            sumB += b[lane] * (ulong)(2 * lane + 1);
+        }
+        for (var i = vectors.Length * Vector<ulong>.Count; i < words.Length; i++)
+        {
+            sumA += words[i];
+            sumB += sumA;
+        }
+        for (var i = words.Length * 8; i < data.Length; i++)
+        {
+            sumA += data[i];
+            sumB += sumA;
+        }
+        var mixed = sumA ^ (sumB * 0x9E3779B97F4A7C15UL) ^ (ulong)data.Length;
+        mixed ^= mixed >> 31;
+        return mixed * 0xBF58476D1CE4E5B9UL;
+    }
+}

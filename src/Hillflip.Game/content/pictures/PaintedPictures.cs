@@ -1,0 +1,55 @@
+using Hillflip.Engine;
+using SkiaSharp;
+
+namespace Hillflip.Game.Content.Pictures;
+
+/// <summary>
+/// Paints a set of pictures side by side, or reads them from the cache of an earlier run painted by the
+/// very same code. A cache that is missing, from another version or damaged is painted anew and rewritten.
+/// </summary>
+internal static class PaintedPictures
+{
+    /// <summary>Names the painting code: the game's, the engine's (smaller copies) and the painting library's builds.</summary>
+    private static readonly Lazy<Guid> Key = new(() =>
+    {
+        var ids = new byte[48];
+        typeof(PaintedPictures).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids);
+        typeof(Picture).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids.AsSpan(16));
+        typeof(SKCanvas).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids.AsSpan(32));
+        return PictureCache.KeyOf(ids);
+    });
+
+    public static Guid ContentKey => Key.Value;
+
+    /// <summary>The set's pictures from the player's cache folder, or painted (and then kept there).</summary>
+    public static Picture[] LoadOrPaint(string setName, IReadOnlyList<PictureJob> jobs) =>
+        LoadOrPaint(PictureCache.DefaultFolder(), setName, jobs);
+
+    /// <summary>The set's pictures from <paramref name="folder"/>, or painted and kept there; no folder: painted only.</summary>
+    public static Picture[] LoadOrPaint(string? folder, string setName, IReadOnlyList<PictureJob> jobs)
+    {
+        var path = folder is null ? null : Path.Combine(folder, setName + ".pictures");
+        if (path is not null)
+        {
+            var expected = new PictureCache.Expected[jobs.Count];
+            for (var i = 0; i < jobs.Count; i++) expected[i] = new PictureCache.Expected(jobs[i].Name, jobs[i].Width, jobs[i].Height);
+            var cached = PictureCache.TryLoad(path, Key.Value, expected, out var fault);
+            if (cached is not null) return cached;
+            if (fault is not null) Console.Error.WriteLine("pictures: " + fault + "; they are painted anew");
+        }
+
+        var pictures = new Picture[jobs.Count];
+        // Each picture has its own surface, so they are painted side by side to keep start-up short.
+        Parallel.For(0, jobs.Count, i => pictures[i] = jobs[i].Render());
+        if (path is not null)
+        {
+            // Taken now: the window lets a picture's pixels go once it is a texture, maybe before the file is written.
+            var contents = PictureCache.Take(pictures);
+            Task.Run(() =>
+            {
+                if (!PictureCache.Save(path, Key.Value, contents, out var fault)) Console.Error.WriteLine("pictures: " + fault);
+            });
+        }
+        return pictures;
+    }
+}

@@ -1,0 +1,194 @@
+using Hillflip.Engine;
+using Hillflip.Game.Content.Pictures;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+public sealed class PictureCacheTests : IDisposable
+{
+    private static readonly Guid Key = Guid.Parse("0b6c6f1e-5a8e-4f55-9c59-1f1f3d6a2b77");
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("hillflip-picture-cache");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    private string FilePath => Path.Combine(_folder.FullName, "set.pictures");
+
+    /// <summary>Three small pictures: one with smaller copies, one shown at its own size, one odd-sized and mostly clear.</summary>
+    private static Picture[] Sample()
+    {
+        var random = new Random(7);
+        Picture Make(string name, int w, int h, float ppu, bool ownSize, bool clear = false)
+        {
+            var rgba = new byte[w * h * 4];
+            if (!clear) random.NextBytes(rgba);
+            else rgba[(w * 2 + 3) * 4 + 3] = 255;
+            return new Picture(name, w, h, rgba, ppu) { ShownAtOwnSize = ownSize };
+        }
+        var world = Make("bike", 64, 32, 160f, ownSize: false);
+        world.BuildMipmaps();
+        return [world, Make("button", 40, 24, 100f, ownSize: true), Make("flake", 13, 7, 64f, ownSize: true, clear: true)];
+    }
+
+    private static PictureCache.Expected[] ExpectedOf(IEnumerable<Picture> pictures) =>
+        pictures.Select(p => new PictureCache.Expected(p.Name, p.Width, p.Height)).ToArray();
+
+    private void Keep(Picture[] pictures)
+    {
+        Assert.True(PictureCache.Save(FilePath, Key, PictureCache.Take(pictures), out var fault), fault);
+    }
+
+    [Fact]
+    public void KeptPicturesComeBackAsTheyWerePainted()
+    {
+        var painted = Sample();
+        var contents = PictureCache.Take(painted);
+        // A window may take a picture into a texture and let its pixels go while the file is written.
+        var pixels = painted[0].Rgba;
+        painted[0].ReleasePixels();
+        Assert.True(PictureCache.Save(FilePath, Key, contents, out var fault), fault);
+
+        var read = PictureCache.TryLoad(FilePath, Key, ExpectedOf(painted), out fault);
+
+        Assert.Null(fault);
+        Assert.NotNull(read);
+        var fresh = Sample();
+        Assert.Equal(pixels, fresh[0].Rgba);
+        for (var i = 0; i < fresh.Length; i++)
+        {
+            Assert.Equal(fresh[i].Name, read[i].Name);
+            Assert.Equal(fresh[i].PixelsPerUnit, read[i].PixelsPerUnit);
+            Assert.Equal(fresh[i].ShownAtOwnSize, read[i].ShownAtOwnSize);
+            Assert.Equal(fresh[i].Rgba, read[i].Rgba);
+            Assert.Equal(fresh[i].Mipmaps, read[i].Mipmaps);
+            Assert.Equal(fresh[i].MipmapLevels, read[i].MipmapLevels);
+            fresh[i].MeasureCoverage();
+            Assert.NotNull(read[i].Coverage);
+            Assert.Equal(fresh[i].Coverage!.Filled, read[i].Coverage!.Filled);
+        }
+    }
+
+    public static TheoryData<string> Damages() => new() { "cut short", "one pixel changed", "header changed", "byte added", "empty", "not a cache", "header length huge" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void DamagedFileIsRefusedWithItsName(string damage)
+    {
+        Keep(Sample());
+        var bytes = File.ReadAllBytes(FilePath);
+        bytes = damage switch
+        {
+            "cut short" => bytes[..^1],
+            "one pixel changed" => Flip(bytes, bytes.Length - 200),
+            "header changed" => Flip(bytes, 50),
+            "byte added" => [.. bytes, 0],
+            "empty" => [],
+            "not a cache" => "just some text that happens to sit here\n"u8.ToArray(),
+            "header length huge" => Poke(bytes, 28, 0x7f),
+            _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+        };
+        File.WriteAllBytes(FilePath, bytes);
+
+        var read = PictureCache.TryLoad(FilePath, Key, ExpectedOf(Sample()), out var fault);
+
+        Assert.Null(read);
+        Assert.NotNull(fault);
+        Assert.Contains(FilePath, fault);
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0x10;
+        return bytes;
+    }
+
+    private static byte[] Poke(byte[] bytes, int at, byte value)
+    {
+        bytes[at + 3] = value;
+        return bytes;
+    }
+
+    [Fact]
+    public void FileOfOtherCodeOrOtherPicturesIsNotUsedAndNotCalledDamaged()
+    {
+        var sample = Sample();
+        Keep(sample);
+        var renamed = ExpectedOf(sample);
+        renamed[1] = renamed[1] with { Name = "other" };
+        var resized = ExpectedOf(sample);
+        resized[2] = resized[2] with { Width = 14 };
+
+        Assert.Null(PictureCache.TryLoad(FilePath, Guid.NewGuid(), ExpectedOf(sample), out var fault));
+        Assert.Null(fault);
+        Assert.Null(PictureCache.TryLoad(FilePath, Key, renamed, out fault));
+        Assert.Null(fault);
+        Assert.Null(PictureCache.TryLoad(FilePath, Key, resized, out fault));
+        Assert.Null(fault);
+        Assert.Null(PictureCache.TryLoad(FilePath, Key, ExpectedOf(sample.Take(2)), out fault));
+        Assert.Null(fault);
+        Assert.Null(PictureCache.TryLoad(Path.Combine(_folder.FullName, "missing.pictures"), Key, ExpectedOf(sample), out fault));
+        Assert.Null(fault);
+    }
+
+    [Fact]
+    public void FolderThatCannotBeWrittenIsReportedNotThrown()
+    {
+        var blocker = Path.Combine(_folder.FullName, "a-file");
+        File.WriteAllText(blocker, "");
+
+        Assert.False(PictureCache.Save(Path.Combine(blocker, "set.pictures"), Key, PictureCache.Take(Sample()), out var fault));
+        Assert.NotNull(fault);
+        Assert.Empty(Directory.GetFiles(_folder.FullName, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void GameReadsWhatItPaintedAndPaintsAgainOverDamage()
+    {
+        var painted = 0;
+        var jobs = new[]
+        {
+            PictureJob.Flat("dot", 24, 16, 100f, c =>
+            {
+                Interlocked.Increment(ref painted);
+                using var paint = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.OrangeRed };
+                c.DrawCircle(12, 8, 6, paint);
+            }) with { OwnSize = true },
+            PictureJob.World("blob", 0.5f, 0.25f, 160f, c =>
+            {
+                Interlocked.Increment(ref painted);
+                using var paint = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.SteelBlue };
+                c.DrawRect(-0.2f, -0.1f, 0.4f, 0.2f, paint);
+            }),
+        };
+        var file = Path.Combine(_folder.FullName, "dots.pictures");
+
+        var first = PaintedPictures.LoadOrPaint(_folder.FullName, "dots", jobs);
+        Assert.Equal(2, painted);
+        WaitForFile(file);
+
+        var second = PaintedPictures.LoadOrPaint(_folder.FullName, "dots", jobs);
+        Assert.Equal(2, painted);
+        Assert.Equal(first.Select(p => p.Rgba), second.Select(p => p.Rgba));
+        Assert.Equal(first[1].Mipmaps, second[1].Mipmaps);
+
+        var bytes = File.ReadAllBytes(file);
+        bytes[^5] ^= 0xff;
+        File.WriteAllBytes(file, bytes);
+
+        var third = PaintedPictures.LoadOrPaint(_folder.FullName, "dots", jobs);
+        Assert.Equal(4, painted);
+        Assert.Equal(first.Select(p => p.Rgba), third.Select(p => p.Rgba));
+        // Written again whole: the next start reads it.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (PictureCache.TryLoad(file, PaintedPictures.ContentKey, ExpectedOf(first), out _) is null && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.NotNull(PictureCache.TryLoad(file, PaintedPictures.ContentKey, ExpectedOf(first), out var fault));
+        Assert.Null(fault);
+        Assert.NotEqual(bytes, File.ReadAllBytes(file));
+    }
+
+    private static void WaitForFile(string path)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(path) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(File.Exists(path), "the painted pictures were not kept");
+    }
+}
