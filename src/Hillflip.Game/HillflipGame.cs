@@ -47,6 +47,7 @@ public static class HillflipGame
         LevelBuilder.RegisterAll(host.Templates);
         MenuTemplates.RegisterAll(host.Templates);
         ResultTemplates.RegisterAll(host.Templates);
+        ReplayViewerBuilder.Register(host.Templates);
         CourseEditorScreenBuilder.Register(host.Templates);
         host.Disposed += LetGo;
         RideSteps.Install(host);
@@ -62,6 +63,7 @@ public static class HillflipGame
         RideInput.LetGo(host);
         RideSteps.LetGo(host);
         FrontTire_Script.LetGo(host);
+        Replay_Viewer_Script.LetGo(host);
     }
 
     /// <summary>
@@ -87,6 +89,8 @@ public static class HillflipGame
         Yes_Script.runOnce = false;
         Select_Bike_.ResetForNewProcess();
         RideRecords.ResetForNewProcess();
+        ReplayWatch.ResetForNewProcess();
+        RideBike.Watched = null;
         ReplayStore.ResetForNewProcess();
         RideInput.Reset();
         RideCourse.Reset();
@@ -105,8 +109,9 @@ public static class HillflipGame
                 host.Log.Write("the replay's course cannot be ridden: " + replay.CourseLabel);
                 return;
             }
-            host.Destroy(Game_Controller.destoryMenu);
-            ReplayRide.Begin(host, replay);
+            // Watched in the viewer, which goes back to the main menu when it is left.
+            if (ReplayWatch.Open(WatchedRide.Of(replay), WatchOrigin.Menu, Game_Controller.destoryMenu) is null)
+                host.Log.Write("the replay's course cannot be ridden: " + replay.CourseLabel);
             return;
         }
         if (course is { IsBroken: false }) RideCourse.Pick(course);

@@ -28,7 +28,10 @@ public class LayoutTests
         ["ride HUD"] = (g => Ride(g), []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
         ["pause dialog"] = (g => { WithRecords(g); Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
-        ["level complete"] = (g => { WithRecords(g); Ride(g); Result(g, "LevelComplete"); }, ["Trophy1", "Trophy2", "Trophy3"]),
+        ["level complete"] = (g => { WithRecords(g); Ride(g); Result(g, "LevelComplete"); Watchable(); }, ["Trophy1", "Trophy2", "Trophy3"]),
+        ["course grid with a replay to watch"] = (g => { WithRecords(g); WithReplays(); Replace(g, "LevelSelection"); FocusCell(g, "Level30"); }, []),
+        ["replay viewer"] = (g => Watch(g, 3000), []),
+        ["replay viewer at its end"] = (g => Watch(g, 0), []),
         ["game over"] = (g => { Ride(g); Result(g, "GameOver"); }, []),
     };
 
@@ -39,6 +42,39 @@ public class LayoutTests
         for (var course = 1; course <= CourseCatalog.Count; course++)
             RideRecords.Submit(course.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 59_999, 99_999, 1 + course % 3, 99);
         RideRecords.Submit("1", 0, 58_888, 99_999, 3, 99);
+    }
+
+    /// <summary>The last ride on the card can be watched: the card shows its Watch button.</summary>
+    private static void Watchable()
+    {
+        StaticVariables.isLevelClear = true;
+        ReplayWatch.JustFinished = new WatchedRide(RideCourse.RecordId, 0, [], 5_999);
+    }
+
+    /// <summary>Every course has a best replay, a long one on the widest bike name.</summary>
+    private static void WithReplays()
+    {
+        var ride = new WatchedRide("30", 4, [], 59_999);
+        ReplayWatch.BestSource = _ => ride;
+    }
+
+    private static void FocusCell(TestStage game, string cell)
+    {
+        game.Frames(1);
+        game.Host.Router.Focus(game.Find(cell).GetComponent<Level_Selection_Script>());
+    }
+
+    /// <summary>The viewer on course 30 with the widest title; coasting for <paramref name="steps"/> steps, or at its end at once.</summary>
+    private static void Watch(TestStage game, int steps)
+    {
+        var ride = new WatchedRide("30", 4, new RideSample[steps], 59_999);
+        var viewer = ReplayWatch.Open(ride, WatchOrigin.Menu, Game_Controller.destoryMenu)!;
+        // Its widest speed line.
+        if (steps == 0)
+        {
+            viewer.PickSpeed(0);
+            viewer.TogglePause();
+        }
     }
 
     /// <summary>How the window came to its size: opened at it, resized under the screen, or resized before the screen opened.</summary>
@@ -73,6 +109,7 @@ public class LayoutTests
         Settle(game);
         if (arrival == Arrival.ResizedUnder) Resize(game, width, height);
         var faults = LayoutCheck.Faults(game.Host, Screens[screen].Apart);
+        ReplayWatch.BestSource = static _ => null;
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height} ({arrival}):\n" + string.Join("\n", faults));
     }
 

@@ -335,10 +335,10 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(0, status);
         if (good)
         {
-            // Watched to the card: the recorded time, and no record taken from it.
+            // Watched in the viewer to the flag: the recorded time, and no record or card taken from it.
             Assert.Equal("", errors.ToString());
             Assert.Equal(replay.FlagHundredths, StaticVariables.flagTime);
-            Assert.Equal(new RecordOutcome(false, replay.FlagHundredths, 0), RideRecords.LastOutcome);
+            Assert.Equal(default, RideRecords.LastOutcome);
         }
         else
         {

@@ -50,6 +50,15 @@ internal sealed class TestStage : IDisposable
         return stage;
     }
 
+    /// <summary>The game started with a replay to watch, as the launcher's --replay starts it, before its first frame.</summary>
+    public static TestStage Watching(Replay replay)
+    {
+        var stage = new TestStage(new HeadlessBackend(), null);
+        HillflipGame.Install(stage.Host);
+        HillflipGame.Start(stage.Host, replay: replay);
+        return stage;
+    }
+
     public HeadlessBackend Backend { get; }
 
     public GameHost Host => host ?? throw new ObjectDisposedException(nameof(TestStage));

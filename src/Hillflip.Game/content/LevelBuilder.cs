@@ -43,7 +43,7 @@ public static class LevelBuilder
         var line = course.Line;
         BuildGround(host, root, course, line);
         BuildScenery(host, root, course, line);
-        var bikeIndex = Math.Clamp(host.Prefs.GetInt(StaticVariables.bikeKey), 0, 4);
+        var bikeIndex = Math.Clamp(RideBike.Of(host.Prefs), 0, 4);
         var startY = GroundShape.HeightAt(line, course.Start) + RideTuning.RideHeight + 0.05f;
         var hud = BuildControls(host, root);
         BuildCoins(host, root, course, hud.CoinText);

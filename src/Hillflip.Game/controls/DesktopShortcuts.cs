@@ -34,7 +34,7 @@ public class DesktopShortcuts : Behaviour
         var level = StaticVariables.levelObject;
         if (level is null || !level.Exists()) return null;
         if (StaticVariables.isLevelClear || StaticVariables.isBikeBlast) return null;
-        return level.GetComponent<Level_Script>();
+        return level.GetComponent<Level_Script>() is { watched: false } ride ? ride : null;
     }
 
     public static void ToggleFullscreen()

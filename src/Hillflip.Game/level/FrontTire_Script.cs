@@ -20,6 +20,9 @@ public class FrontTire_Script : Behaviour
     public AudioSource? audio2;
     public string Key;
 
+    /// <summary>A replay being watched: its finish and crash show in the viewer, and save nothing.</summary>
+    public bool watched;
+
     private bool runOnce = true;
     private bool runOnce1 = true;
     private bool cardShown;
@@ -121,6 +124,8 @@ public class FrontTire_Script : Behaviour
 
     public void chairUpWait()
     {
+        if (watched) return;
+        ReplayWatch.JustFinished = new WatchedRide(RecordId, GamePrefs.BikeIndex, RideSteps.Recorder.ToArray(), StaticVariables.flagTime);
         saveLevelValue();
         var (score, trophies) = RideScore.OfThisRide();
         if (RideSteps.Replaying)
@@ -172,7 +177,7 @@ public class FrontTire_Script : Behaviour
     public void destoryLevel()
     {
         // A crash after the finish leaves the level-complete card up: the ride was finished.
-        if (cardShown) return;
+        if (cardShown || watched) return;
         // Kept with the card rather than at the crash, so the ride's own frames make no garbage.
         RideKeeper.Keep(newBest: false);
         StaticVariables.dialog = Runtime.Instantiate("GameOver");

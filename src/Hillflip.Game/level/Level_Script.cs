@@ -16,6 +16,9 @@ public class Level_Script : Behaviour
     public int levelTime;
     public List<GameObject> particalObject = new();
 
+    /// <summary>A replay being watched: the viewer has the keys, and the ride never pauses.</summary>
+    public bool watched;
+
     private readonly List<GameObject> found = new();
 
     public override void Start()
@@ -53,6 +56,7 @@ public class Level_Script : Behaviour
         }
         // The back key and the pause binding pause; once paused, the pause dialog takes them.
         var router = Runtime.Router;
+        if (watched) return;
         if (router.TakeBack(this) || (RideInput.Released(RideAction.Pause) && router.TakePause(this))) PauseRide();
     }
 
@@ -61,7 +65,7 @@ public class Level_Script : Behaviour
     {
         // Once the result card is up the ride is over; pausing it would let a second course start
         // beside the one the card's own buttons bring.
-        if (StaticVariables.showWarning || StaticVariables.dialog.Exists()) return;
+        if (watched || StaticVariables.showWarning || StaticVariables.dialog.Exists()) return;
         Runtime.Time.TimeScale = 0;
         StaticVariables.isPause = true;
     }

@@ -24,6 +24,9 @@ public class Update_Level_Score : Behaviour
     /// <summary>The line under the title: the time at the flag, and "New best!" with the gain when it is one.</summary>
     public ScreenText? recordText;
 
+    /// <summary>The ride's whole seconds as the card counted them (the clock runs on behind the card until the course goes).</summary>
+    public int shownSeconds;
+
     public Update_Level_Score() => screenWidth = ResultFonts.LayoutWidth();
 
     public override void Start()
@@ -63,6 +66,7 @@ public class Update_Level_Score : Behaviour
     public int getScoreFromTime()
     {
         var t = StaticVariables.min * 60 + StaticVariables.second;
+        shownSeconds = t;
         var earned = RideScore.Trophies(StaticVariables.bounceCounter, StaticVariables.totalCoin, t, StaticVariables.levelTime);
         Show(trofi1, true);
         Show(trofi2, earned >= 2);

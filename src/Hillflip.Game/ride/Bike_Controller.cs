@@ -51,7 +51,7 @@ public class Bike_Controller : Behaviour
         body = GameObject.GetComponent<Rigidbody2D>();
         jumpForce = profile.JumpForce;
         accelerationSpeed = profile.TiltGain;
-        index = Runtime.Prefs.GetInt(StaticVariables.bikeKey);
+        index = RideBike.Of(Runtime.Prefs);
         if (GameObject.GetComponent<SpriteRenderer>() is { } look) look.Sprite = Runtime.LoadPicture("nb" + index);
         StaticVariables.camFellowBody = Transform;
         if (text is not null) text.Text = "";

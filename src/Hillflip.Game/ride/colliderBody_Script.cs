@@ -27,7 +27,7 @@ public class colliderBody_Script : Behaviour
 
     private void drawBody()
     {
-        var i = Runtime.Prefs.GetInt(StaticVariables.bikeKey);
+        var i = RideBike.Of(Runtime.Prefs);
         Dress(head, i, "1");
         Dress(chest, i, "2");
         Dress(arm, i, "3");

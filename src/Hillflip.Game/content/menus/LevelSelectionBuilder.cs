@@ -25,6 +25,9 @@ internal static class LevelSelectionBuilder
 
     private const int Layer = MenuKit.ScreenLayer;
 
+    /// <summary>Where the Watch button stands, right of the grid's last column.</summary>
+    public const float WatchColumn = 0.72f;
+
     public const float RowSlideTime = 1.05f;
     public const float RowSlideStagger = 0.05f;
 
@@ -58,6 +61,23 @@ internal static class LevelSelectionBuilder
         mine.AddComponent(new My_Courses_Control { kind = "open", screen = root });
         MenuKit.Label(mine, "My courses", 24, Layer + 3);
         tweens.Attach(mine, Tweenbuttons.slideToLeftSide, 1f);
+
+        // Watching a course's best ride: beside the grid, for the cell that has the focus or the mouse.
+        var watch = MenuKit.Image(host, root, "Watch", N.ButtonGreen, MenuKit.Centre, new Vector2(WatchColumn, -0.07f), new Vector2(0.24f, 0.085f), Layer + 2).GameObject;
+        MenuKit.Click(watch);
+        var watchLabel = MenuKit.Label(watch, "Watch", 24, Layer + 3);
+        var watchHint = MenuKit.Text(host, root, "WatchHint", "W / pad Y", MenuKit.Centre, new Vector2(WatchColumn, -0.145f), 18, Layer + 3, MenuKit.Cream);
+        watch.AddComponent(new Watch_Button
+        {
+            kind = Watch_Button.Grid,
+            screen = root,
+            label = watchLabel,
+            hint = watchHint,
+            normalImage = host.Pictures.Get(N.ButtonGreen),
+            pressImage = host.Pictures.Get(N.Pressed(N.ButtonGreen)),
+        });
+        tweens.Attach(watch, Tweenbuttons.slideToRightSide, RowSlideTime);
+        tweens.Attach(watchHint.GameObject, Tweenbuttons.slideToRightSide, RowSlideTime);
 
         var open = host.Pictures.Get(N.LevelOpen);
         var winter = host.Pictures.Get(N.LevelOpenWinter);

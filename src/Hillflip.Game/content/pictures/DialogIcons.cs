@@ -89,4 +89,22 @@ internal static class DialogIcons
         using var lines = rules.Detach();
         return withSlot.Op(lines, SKPathOp.Union) ?? new SKPath(withSlot);
     }
+
+    /// <summary>Two upright bars: hold the replay.</summary>
+    public static SKPath Pause(float x, float y)
+    {
+        using var left = Shapes.Rounded(8, x - 40, y - 46, x - 10, y - 46, x - 10, y + 46, x - 40, y + 46);
+        using var right = Shapes.Rounded(8, x + 10, y - 46, x + 40, y - 46, x + 40, y + 46, x + 10, y + 46);
+        return left.Op(right, SKPathOp.Union) ?? new SKPath(left);
+    }
+
+    /// <summary>A play mark inside a screen's frame: watch a ride again.</summary>
+    public static SKPath Watch(float x, float y)
+    {
+        using var outer = Shapes.RoundRect(x - 58, y - 42, x + 58, y + 42, 14);
+        using var inner = Shapes.RoundRect(x - 42, y - 27, x + 42, y + 27, 6);
+        using var frame = outer.Op(inner, SKPathOp.Difference);
+        using var play = Shapes.Rounded(5, x - 14, y - 20, x + 22, y, x - 14, y + 20);
+        return frame.Op(play, SKPathOp.Union) ?? new SKPath(frame);
+    }
 }

@@ -87,7 +87,8 @@ internal static class PictureCatalog
             ("next", DialogButtonPainter.Green, DialogIcons.Next), ("replay", DialogButtonPainter.Orange, DialogIcons.Replay),
             ("menu", DialogButtonPainter.Blue, DialogIcons.Menu), ("resume", DialogButtonPainter.Green, DialogIcons.Resume),
             ("yes", DialogButtonPainter.Green, DialogIcons.Yes), ("no", DialogButtonPainter.Red, DialogIcons.No),
-            ("save", DialogButtonPainter.Blue, DialogIcons.Save),
+            ("save", DialogButtonPainter.Blue, DialogIcons.Save), ("pause", DialogButtonPainter.Blue, DialogIcons.Pause),
+            ("watch", DialogButtonPainter.Blue, DialogIcons.Watch),
         })
         {
             const int size = DialogButtonPainter.IconSize;

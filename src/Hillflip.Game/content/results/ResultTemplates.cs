@@ -44,9 +44,10 @@ public static class ResultTemplates
         root.AddComponent(score);
         root.AddComponent<Level_Comp_Script>();
 
-        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.4f, 0.23f), "replay"), 1.1f);
-        Slide(MenuButton(host, root, new Vector2(0.5f, 0.23f)), 1.15f);
-        var next = ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.6f, 0.23f), "con");
+        Slide(ButtonScript(host, root, "Replay", "ui_icon_replay", new Vector2(0.35f, 0.23f), "replay"), 1.1f);
+        Slide(WatchButton(host, root, new Vector2(0.45f, 0.23f)), 1.13f);
+        Slide(MenuButton(host, root, new Vector2(0.55f, 0.23f)), 1.16f);
+        var next = ButtonScript(host, root, "Next", "ui_icon_next", new Vector2(0.65f, 0.23f), "con");
         next.GetComponent<Button_Script>()!.focusPriority = 1;
         Slide(next, 1.2f);
         return root;
@@ -102,6 +103,20 @@ public static class ResultTemplates
             check = check,
             normalImage = host.Pictures.Get(picture),
             pressImage = host.Pictures.Get(picture + "_pressed"),
+        });
+        return o;
+    }
+
+    /// <summary>Plays the ride just finished in the replay viewer.</summary>
+    private static GameObject WatchButton(GameHost host, GameObject root, Vector2 at)
+    {
+        var o = Control(host, root, "Watch", "ui_icon_watch", at);
+        o.AddComponent(new Watch_Button
+        {
+            kind = Watch_Button.Card,
+            screen = root,
+            normalImage = host.Pictures.Get("ui_icon_watch"),
+            pressImage = host.Pictures.Get("ui_icon_watch_pressed"),
         });
         return o;
     }

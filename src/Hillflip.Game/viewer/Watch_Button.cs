@@ -1,0 +1,83 @@
+using System.Numerics;
+using Hillflip.Engine;
+
+namespace Hillflip.Game;
+
+/// <summary>
+/// "Watch": on the level-complete card (<see cref="kind"/> "card") it plays the ride just finished; on
+/// the course grid ("grid") it plays the best replay of the course whose cell has the focus or the
+/// mouse, and shows only while that course has one. The W key and the pad's North press it too.
+/// </summary>
+public class Watch_Button : PressableControl
+{
+    public const string Card = "card";
+    public const string Grid = "grid";
+
+    public string kind = Card;
+
+    /// <summary>The screen the button sits on, which the viewer replaces.</summary>
+    public GameObject? screen;
+    public ScreenText? label;
+    public ScreenText? hint;
+    public Picture? normalImage;
+    public Picture? pressImage;
+
+    private Level_Selection_Script? followed;
+    private WatchedRide? best;
+
+    protected override PressFeedback Feedback => PressFeedback.Picture;
+
+    // The grid's cells step by the arrows up to the row's ends, so the grid's button is reached by its key.
+    protected override bool Focusable => kind == Card;
+
+    /// <summary>The ride a press would play now, if any.</summary>
+    public WatchedRide? Ride => kind == Grid ? best : CardRide();
+
+    public override void Update()
+    {
+        if (kind == Grid) Follow();
+        Show(Ride is not null);
+        RunInput();
+        var input = Runtime.Input;
+        if ((input.GetKeyDown(Key.W) || input.GetPadButtonDown(PadButton.North)) && Runtime.Router.InFrontLayer(GameObject)) Watch();
+    }
+
+    protected override void applyLogic(Vector2 position, string state)
+    {
+        if (state == PressStates.Up && Hit(position)) Watch();
+    }
+
+    protected override void checkHitImage(Vector2 position, bool pressed)
+    {
+        if (GameObject.GetComponent<ScreenImage>() is not { } image) return;
+        image.Picture = pressed && Hit(position) ? pressImage : normalImage;
+    }
+
+    public void Watch()
+    {
+        if (GameObject.IsLeaving || Ride is not { } ride) return;
+        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+        ReplayWatch.Open(ride, kind == Grid ? WatchOrigin.Grid : WatchOrigin.Card, screen);
+    }
+
+    // The card's ride stands until its replay or continue starts the next one.
+    private static WatchedRide? CardRide() =>
+        StaticVariables.isLevelClear && ReplayWatch.JustFinished is { } ride && ride.CourseId == RideCourse.RecordId ? ride : null;
+
+    // Looked up only when the focus moves to another cell, so the grid reads no replay file per frame.
+    private void Follow()
+    {
+        if (Runtime.Router.Focused is not Level_Selection_Script cell || ReferenceEquals(cell, followed) || !cell.IsAlive) return;
+        followed = cell;
+        var number = cell.Transform.Find(Level_Selection_Script.NumberChild)?.GameObject.GetComponent<ScreenText>()?.Text ?? "";
+        best = number.Length > 0 ? ReplayWatch.Best(number) : null;
+        if (best is not null && label is not null) label.Text = "Watch " + number;
+    }
+
+    private void Show(bool shown)
+    {
+        if (GameObject.GetComponent<ScreenImage>() is { } image) image.Visible = shown;
+        if (label is not null) label.Visible = shown;
+        if (hint is not null) hint.Visible = shown;
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Hillflip.Engine;
+using Hillflip.Game;
+using Hillflip.Riders;
+using Xunit;
+
+namespace Hillflip.Tests;
+
+/// <summary>The replay viewer: opened from the level-complete card and the course grid, driven by keys, pad and mouse.</summary>
+public class ReplayViewerTests
+{
+    public enum Hands
+    {
+        Keys,
+        Pad,
+        Mouse,
+    }
+
+    /// <summary>Where a ride stood at the step it crossed the flag.</summary>
+    private readonly record struct Flag(int FlagTime, int Coins, Vector3 Position, Quaternion Rotation);
+
+    private static RideSample[]? s_samples;
+
+    /// <summary>The autopilot's ride of course 1 through the real controls, once per run.</summary>
+    private static RideSample[] Samples()
+    {
+        if (s_samples is not null) return s_samples;
+        RideSteps.Playback = null;
+        using var ride = new CourseRide(1);
+        ride.Frames(10);
+        var pilot = new Autopilot(ride.Backend, ride.Host, ride.Course);
+        Assert.True(pilot.Ride(ride.Course.Par * 2f), "the autopilot finishes course 1");
+        ride.Frames(5);
+        s_samples = RideSteps.Recorder.ToArray();
+        return s_samples;
+    }
+
+    /// <summary>Notes the pose of the ride at the step that first finds it past the flag.</summary>
+    private sealed class FlagWatch
+    {
+        public Flag? Seen { get; private set; }
+
+        public FlagWatch(GameHost host) => host.StepEnded += Look;
+
+        public void Reset() => Seen = null;
+
+        private void Look(GameHost host)
+        {
+            if (Seen is not null || !StaticVariables.isLevelClear || StaticVariables.camFellowBody is not { } body) return;
+            Seen = new Flag(StaticVariables.flagTime, StaticVariables.bounceCounter, body.Position, body.Rotation);
+        }
+    }
+
+    /// <summary>Course 1 ridden to the flag (by the recorded samples, through the ride's own step seam) and its card up.</summary>
+    private static TestStage Card(out Flag flag)
+    {
+        var game = TestStage.Ride(1);
+        var watch = new FlagWatch(game.Host);
+        RideSteps.Playback = new RidePlayback(Samples());
+        game.Backend.FrameDelta = 0.1f;
+        try
+        {
+            game.RunUntil(() => StaticVariables.dialog.Exists() && StaticVariables.dialog!.Name == "LevelComplete", 1500);
+        }
+        finally
+        {
+            RideSteps.Playback = null;
+            game.Backend.FrameDelta = 1f / 60f;
+        }
+        game.WaitForSlides();
+        flag = watch.Seen ?? throw new InvalidOperationException("the ride never crossed the flag");
+        return game;
+    }
+
+    private static Replay_Viewer_Script Viewer() => Replay_Viewer_Script.Current ?? throw new InvalidOperationException("no viewer is up");
+
+    private static void Press(TestStage game, Hands hands, Key key, PadButton pad, string button)
+    {
+        switch (hands)
+        {
+            case Hands.Keys:
+                game.Backend.TapKey(key);
+                game.Frames(2);
+                break;
+            case Hands.Pad:
+                game.Backend.TapPad(pad);
+                game.Frames(2);
+                break;
+            default:
+                game.Tap(game.CentreOf(game.Find(button), waitForSlides: false));
+                game.Frames(1);
+                break;
+        }
+    }
+
+    /// <summary>What is standing once the frame's destruction is done: screens by name, and whether a course is.</summary>
+    private static (int Cards, int Grids, int Viewers, int Courses) Standing(TestStage game) =>
+        (Roots(game, "LevelComplete"), Roots(game, "LevelSelection"), Roots(game, "ReplayViewer"), game.Count<Level_Script>());
+
+    private static int Roots(TestStage game, string name)
+    {
+        var found = new List<Behaviour>();
+        game.Host.FindBehaviours(found);
+        var roots = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        foreach (var b in found)
+            if (b.GameObject.Transform.Root.GameObject is { } root && root.Name == name && root.IsAlive) roots.Add(root);
+        return roots.Count;
+    }
+
+    [Theory]
+    [InlineData(Hands.Keys)]
+    [InlineData(Hands.Pad)]
+    [InlineData(Hands.Mouse)]
+    public void Every_control_of_the_viewer_works_from_its_own_hands_and_leaving_brings_the_card_back(Hands hands)
+    {
+        using var game = Card(out _);
+        var total = game.Find("TotalValue").GetComponent<ScreenText>()!.Text;
+        Press(game, hands, Key.W, PadButton.North, "Watch");
+        var viewer = Viewer();
+        Assert.Equal(WatchOrigin.Card, viewer.origin);
+        Assert.Equal((0, 0, 1, 1), Standing(game));
+        game.Frames(30);
+        Assert.True(RideSteps.Recorder.Count > 10, "the replay rides");
+
+        Press(game, hands, Key.Space, PadButton.South, "Pause");
+        Assert.True(viewer.Paused);
+        Assert.Equal(0f, game.Host.Time.TimeScale);
+        var steps = game.Host.Time.FixedStepCount;
+        game.Frames(10);
+        Assert.Equal(steps, game.Host.Time.FixedStepCount);
+        Assert.Equal("Paused x1", game.Find("Speed").GetComponent<ScreenText>()!.Text);
+
+        Press(game, hands, Key.Right, PadButton.RightShoulder, "Speed4");
+        Assert.False(viewer.Paused);
+        Assert.Equal(3, viewer.SpeedIndex);
+        Assert.Equal(2f, game.Host.Time.TimeScale);
+        Assert.Equal("x2", game.Find("Speed").GetComponent<ScreenText>()!.Text);
+
+        var course = viewer.Course;
+        game.Frames(20);
+        Press(game, hands, Key.R, PadButton.North, "Restart");
+        Assert.NotSame(course, viewer.Course);
+        Assert.True(RideSteps.Recorder.Count < 10, "the replay starts again from its first step");
+        game.Frames(1);
+        Assert.Equal((0, 0, 1, 1), Standing(game));
+
+        Press(game, hands, Key.Escape, PadButton.East, "Leave");
+        game.Frames(2);
+        Assert.Null(Replay_Viewer_Script.Current);
+        Assert.Equal((1, 0, 0, 0), Standing(game));
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        Assert.Null(RideSteps.Playback);
+        game.WaitForSlides();
+        Assert.Equal(total, game.Find("TotalValue").GetComponent<ScreenText>()!.Text);
+        // The card's own buttons still take the player on.
+        Assert.True(StaticVariables.dialog.Exists());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_replay_ends_as_the_ride_did_at_any_speed(int speed)
+    {
+        using var game = Card(out var ridden);
+        game.Backend.TapKey(Key.W);
+        game.Frames(1);
+        var watch = new FlagWatch(game.Host);
+        game.Backend.TapKey(Key.Digit1 + speed);
+        game.Frames(2);
+        Assert.Equal(Replay_Viewer_Script.Speeds[speed], game.Host.Time.TimeScale);
+        // Long frames: at x4 each one runs twenty steps, at x0.25 a step and a quarter.
+        game.Backend.FrameDelta = 0.1f;
+        game.RunUntil(() => Viewer().End != WatchEnd.None, 4000);
+        Assert.Equal(WatchEnd.Finished, Viewer().End);
+        Assert.Equal(ridden, watch.Seen);
+        Assert.Equal("Finished " + RideRecords.FormatTime(ridden.FlagTime) + " s", game.Find("Ending").GetComponent<ScreenText>()!.Text);
+        // Over, and still no card or record of its own: the viewer waits for restart or leave.
+        game.Frames(40);
+        Assert.Equal((0, 0, 1, 1), Standing(game));
+        Assert.Same(game.Find("Restart").GetComponent<Viewer_Button>(), game.Host.Router.Focused);
+    }
+
+    public static TheoryData<string> TwoAtOnce() => new() { "space and escape", "pad A and B", "pause click and backspace" };
+
+    [Theory]
+    [MemberData(nameof(TwoAtOnce))]
+    public void Pause_and_leave_in_the_same_frame_leave_with_time_running(string inputs)
+    {
+        using var game = Card(out _);
+        game.Backend.TapKey(Key.W);
+        game.Frames(10);
+        switch (inputs)
+        {
+            case "space and escape":
+                // Esc acts as it comes up: the frame it does, Space goes down.
+                game.Backend.HoldKey(Key.Escape);
+                game.Frames(1);
+                game.Backend.ReleaseKey(Key.Escape);
+                game.Backend.TapKey(Key.Space);
+                break;
+            case "pad A and B":
+                game.Backend.HoldPad(PadButton.East);
+                game.Frames(1);
+                game.Backend.ReleasePad(PadButton.East);
+                game.Backend.TapPad(PadButton.South);
+                break;
+            default:
+                game.Backend.ClickWithinOneFrame(game.CentreOf(game.Find("Pause"), waitForSlides: false));
+                game.Backend.TapKey(Key.Backspace);
+                break;
+        }
+        game.Frames(3);
+        Assert.Null(Replay_Viewer_Script.Current);
+        Assert.Equal((1, 0, 0, 0), Standing(game));
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(Hands.Keys)]
+    [InlineData(Hands.Pad)]
+    [InlineData(Hands.Mouse)]
+    public void Watch_on_the_grid_plays_the_focused_course_best_ride_and_leaving_brings_the_grid_back(Hands hands)
+    {
+        var kept = Kept(bike: 2);
+        using (var game = TestStage.Menus())
+        {
+            ReplayStore.RideEnded(kept, newBest: true);
+            game.Host.Prefs.SetString(GamePrefs.Level, "1,2");
+            game.Host.Destroy(Game_Controller.destoryMenu);
+            game.Host.Instantiate("LevelSelection");
+            game.WaitForSlides();
+            var watch = game.Find("Watch");
+            // Course 2 has no replay: no Watch for it.
+            game.MoveTo(game.CentreOf("Level2"));
+            game.Frames(1);
+            Assert.False(watch.GetComponent<ScreenImage>()!.Visible);
+            switch (hands)
+            {
+                case Hands.Keys:
+                    game.Backend.TapKey(Key.Left);
+                    game.Frames(2);
+                    game.Backend.TapKey(Key.W);
+                    break;
+                case Hands.Pad:
+                    game.Backend.TapPad(PadButton.DpadLeft);
+                    game.Frames(2);
+                    game.Backend.TapPad(PadButton.North);
+                    break;
+                default:
+                    game.MoveTo(game.CentreOf("Level1"));
+                    game.Frames(1);
+                    Assert.True(watch.GetComponent<ScreenImage>()!.Visible);
+                    Assert.Equal("Watch 1", game.Find("WatchLabel").GetComponent<ScreenText>()!.Text);
+                    // Off the cell and onto the button: the button stays for the cell last pointed at.
+                    game.MoveTo(game.CentreOf(watch));
+                    game.Tap(game.CentreOf(watch));
+                    break;
+            }
+            game.Frames(2);
+            var viewer = Viewer();
+            Assert.Same(kept.Samples, viewer.ride!.Samples);
+            Assert.Equal(WatchOrigin.Grid, viewer.origin);
+            Assert.Equal((0, 0, 1, 1), Standing(game));
+            Assert.Equal(1, StaticVariables.levelNo);
+            // The replay rides its own bike, not the saved one.
+            Assert.Equal("nb2", StaticVariables.camFellowBody!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+            game.Frames(30);
+            game.Back();
+            game.Frames(1);
+            Assert.Equal((0, 1, 0, 0), Standing(game));
+            Assert.Null(RideBike.Watched);
+        }
+    }
+
+    /// <summary>The recorded ride of course 1 as the store keeps a finished one.</summary>
+    private static Replay Kept(int bike) =>
+        new("1", bike, HillflipGame.Version, RideRules.Version, Samples(), new RideSummary(ReplayOutcome.Finished, 1232, 14, 0, Samples().Length, Vector2.Zero, Vector2.Zero));
+
+    [Fact]
+    public void A_replay_given_at_start_plays_in_the_viewer_and_leaving_it_opens_the_main_menu()
+    {
+        using var game = TestStage.Watching(Kept(bike: 0));
+        game.Frames(2);
+        Assert.Equal(WatchOrigin.Menu, Viewer().origin);
+        Assert.Equal("Replay: Level 1 - Red Rocket - 12.32 s", game.Find("ReplayViewer").Find("Title")!.GetComponent<ScreenText>()!.Text);
+        Assert.Equal((0, 0, 1, 1), Standing(game));
+        game.Back();
+        game.Frames(1);
+        Assert.Null(Replay_Viewer_Script.Current);
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.NotNull(game.Screen("MainMenu"));
+    }
+}
