@@ -8,13 +8,15 @@ namespace Hillflip.Bench;
 /// <summary>
 /// A headless ride of course 1 with the throttle held: allocation per frame (the game's own, and in
 /// all) and the 99th percentile of the frame's hooks and physics. With --window, a ride in the real
-/// window instead (see <see cref="WindowBench"/>).
+/// window instead (see <see cref="WindowBench"/>); with --replays, the autopilot's rides kept as
+/// replays, their sizes, and whether they ride again the same (see <see cref="ReplayBench"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (Array.IndexOf(args, "--window") >= 0) return WindowBench.Run(args);
+        if (Array.IndexOf(args, "--replays") >= 0) return ReplayBench.Run(args);
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
         var level = args.Length > 1 && int.TryParse(args[1], out var l) ? l : 1;
 

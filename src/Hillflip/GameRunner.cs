@@ -65,6 +65,7 @@ internal static class GameRunner
                 host.RunFrame();
                 count++;
             }
+            ReplayStore.Warn = static line => Console.Error.WriteLine("hillflip: " + line);
             if (screenshot is not null && !backend.SaveScreenshot(screenshot))
             {
                 Console.Error.WriteLine("hillflip: could not write the screenshot to " + screenshot);

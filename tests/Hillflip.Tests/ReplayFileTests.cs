@@ -257,8 +257,9 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(700, ReplayStore.Last!.FlagHundredths);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
 
-        // A damaged best is no replay, told once to the log, and the game goes on.
+        // A damaged best is no replay to the next game, told to the log, and the game goes on.
         File.WriteAllText(ReplayStore.BestPath("1", 0), "scribbled over");
+        ReplayStore.ResetForNewProcess();
         var told = new List<string>();
         ReplayStore.Warn = told.Add;
         try

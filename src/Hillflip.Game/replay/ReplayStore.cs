@@ -17,6 +17,8 @@ public static class ReplayStore
 {
     public const string LastFile = "last" + ReplayFile.Extension;
 
+    // The best rides by course and bike: all of them without a folder; with one, those read or written
+    // so far, so a screen asking again and again reads each file once.
     private static readonly Dictionary<string, Replay> InMemory = new(StringComparer.Ordinal);
     private static Replay? s_last;
 
@@ -24,7 +26,17 @@ public static class ReplayStore
     /// The folder the replays are kept in. Null (the default, for tests and tools) keeps them in memory
     /// only; the launcher sets <see cref="DefaultFolder"/>.
     /// </summary>
-    public static string? Folder { get; set; }
+    public static string? Folder
+    {
+        get => s_folder;
+        set
+        {
+            s_folder = value;
+            ResetForNewProcess();
+        }
+    }
+
+    private static string? s_folder;
 
     /// <summary>Where problems with the files are told; the launcher sends them to the game's log.</summary>
     public static Action<string> Warn { get; set; } = static line => Console.Error.WriteLine("hillflip: " + line);
@@ -51,8 +63,11 @@ public static class ReplayStore
     /// <summary>The best ride kept for a course with a bike; null when there is none or it cannot be read.</summary>
     public static Replay? LoadBest(string courseId, int bike)
     {
-        if (Folder is null) return InMemory.GetValueOrDefault(Key(courseId, bike));
-        return Load(BestPath(courseId, bike));
+        var key = Key(courseId, bike);
+        if (Folder is null || InMemory.TryGetValue(key, out var known)) return InMemory.GetValueOrDefault(key);
+        known = Load(BestPath(courseId, bike));
+        if (known is not null) InMemory[key] = known;
+        return known;
     }
 
     /// <summary>The fastest of the best rides kept for a course over every bike; null when there is none.</summary>
@@ -77,8 +92,8 @@ public static class ReplayStore
         s_last = replay;
         if (Folder is not null) Save(LastPath, replay);
         if (!newBest || replay.Outcome != ReplayOutcome.Finished) return;
-        if (Folder is null) InMemory[Key(replay.CourseId, replay.Bike)] = replay;
-        else Save(BestPath(replay.CourseId, replay.Bike), replay);
+        InMemory[Key(replay.CourseId, replay.Bike)] = replay;
+        if (Folder is not null) Save(BestPath(replay.CourseId, replay.Bike), replay);
         BestSaved?.Invoke(replay);
     }
 
