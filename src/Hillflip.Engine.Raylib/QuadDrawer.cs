@@ -178,6 +178,57 @@ internal static class QuadDrawer
         Vector2 At(float u, float v) => p0 + (u - uA) * alongU + (v - vA) * alongV;
     }
 
+    /// <summary>
+    /// Whether the quad shows as an upright rectangle with its picture unturned: p0 bottom left and p2 top
+    /// right on the screen (raylib's y grows down), UVs along the sides.
+    /// </summary>
+    public static bool IsScreenRectangle(in WorldQuad q, Vector2 scale, Vector2 offset)
+    {
+        if (!IsTextureRectangle(q)) return false;
+        Vector2 p0 = q.P0 * scale + offset, p1 = q.P1 * scale + offset, p2 = q.P2 * scale + offset, p3 = q.P3 * scale + offset;
+        const float Tolerance = 0.01f;
+        return MathF.Abs(p0.X - p3.X) < Tolerance && MathF.Abs(p1.X - p2.X) < Tolerance
+            && MathF.Abs(p0.Y - p1.Y) < Tolerance && MathF.Abs(p2.Y - p3.Y) < Tolerance
+            && p1.X > p0.X && p3.Y < p0.Y;
+    }
+
+    /// <summary>
+    /// An upright rectangle (see <see cref="IsScreenRectangle"/>) drawn in strips, each stopping where the
+    /// ground drawn later covers every column of the strip; returns the pixels drawn.
+    /// </summary>
+    public static float AboveCover(uint texture, in WorldQuad q, Vector2 bottomLeft, Vector2 topRight, GroundCover cover, int width, int height)
+    {
+        float left = bottomLeft.X, right = topRight.X, top = topRight.Y, bottom = bottomLeft.Y;
+        if (right <= 0 || left >= width || bottom <= 0 || top >= height) return 0;
+        float uLeft = q.Uv0.X, uRight = q.Uv1.X, vBottom = q.Uv0.Y, vTop = q.Uv3.Y;
+        var drawn = 0f;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        var first = Math.Max(0, (int)MathF.Floor(left));
+        var last = Math.Min(width, (int)MathF.Ceiling(right));
+        for (var x = first; x < last; x += GroundCover.StripWidth)
+        {
+            var x0 = MathF.Max(left, x);
+            var x1 = MathF.Min(right, x + GroundCover.StripWidth);
+            if (x1 <= x0) continue;
+            // The columns a strip's pixels fall in: those whose centres lie between its sides.
+            var foot = MathF.Min(bottom, cover.CoveredFrom((int)MathF.Floor(x0), (int)MathF.Ceiling(x1)));
+            if (foot <= top) continue;
+            float u0 = uLeft + (uRight - uLeft) * (x0 - left) / (right - left);
+            float u1 = uLeft + (uRight - uLeft) * (x1 - left) / (right - left);
+            float v1 = vBottom + (vTop - vBottom) * (bottom - foot) / (bottom - top);
+            Corner(new Vector2(x0, foot), new Vector2(u0, v1));
+            Corner(new Vector2(x1, foot), new Vector2(u1, v1));
+            Corner(new Vector2(x1, top), new Vector2(u1, vTop));
+            Corner(new Vector2(x0, top), new Vector2(u0, vTop));
+            drawn += (x1 - x0) * (MathF.Min(foot, height) - MathF.Max(top, 0));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return drawn;
+    }
+
     private static void Corner(Vector2 p, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);

@@ -241,4 +241,74 @@ public class PictureCoverageTests
         Assert.False(SoftwareRenderThreads.Apply());
         Assert.Equal(now, SoftwareRenderThreads.Current());
     }
+
+    private static Picture Solid(string name, byte alpha)
+    {
+        var rgba = new byte[Cell * Cell * 4];
+        for (var i = 3; i < rgba.Length; i += 4) rgba[i] = alpha;
+        var picture = new Picture(name, Cell, Cell, rgba);
+        picture.MeasureCoverage();
+        return picture;
+    }
+
+    /// <summary>A fill quad under the surface from (ax, ay) to (bx, by), reaching down to y = -100, its picture tiled.</summary>
+    private static WorldQuad Fill(Picture picture, float ax, float ay, float bx, float by, byte tint = 255) => new()
+    {
+        Picture = picture,
+        P0 = new(ax, -100),
+        P1 = new(bx, -100),
+        P2 = new(bx, by),
+        P3 = new(ax, ay),
+        Uv0 = new(0, 3),
+        Uv1 = new(2, 3),
+        Uv2 = new(2, 0),
+        Uv3 = new(0, 0),
+        Tint = new Rgba(255, 255, 255, tint),
+    };
+
+    [Fact]
+    public void The_backdrop_is_cut_only_above_an_opaque_tiled_fill_drawn_later()
+    {
+        // Screen 100 x 100 pixels, world units are pixels with y up: screen row = 100 - world y.
+        var scale = new System.Numerics.Vector2(1, -1);
+        var offset = new System.Numerics.Vector2(0, 100);
+        var ground = Solid("ground", 255);
+        var glass = Solid("glass", 200);
+        Assert.True(ground.Coverage!.Opaque);
+        Assert.False(glass.Coverage!.Opaque);
+        var sky = new WorldQuad
+        {
+            Picture = ground,
+            P0 = new(0, 0),
+            P1 = new(100, 0),
+            P2 = new(100, 100),
+            P3 = new(0, 100),
+            Uv0 = new(0, 1),
+            Uv1 = new(1, 1),
+            Uv2 = new(1, 0),
+            Uv3 = new(0, 0),
+            Tint = Rgba.White,
+        };
+        var quads = new List<WorldQuad>
+        {
+            sky,
+            // A slope from row 70 to row 50 over columns 0-40, then flat at row 50 to column 64.
+            Fill(ground, 0, 30, 40, 50),
+            Fill(ground, 40, 50, 64, 50),
+            // See-through, or tinted see-through, ground hides nothing.
+            Fill(glass, 64, 90, 100, 90),
+            Fill(ground, 80, 90, 100, 90, tint: 128),
+        };
+        var cover = new GroundCover();
+        cover.Measure(quads, scale, offset, 100, 100);
+        Assert.Equal(1, cover.FirstCover);
+        Assert.True(QuadDrawer.IsScreenRectangle(sky, scale, offset));
+        // Covered from the slope's lowest row in the strip, with a little to spare.
+        var slope = cover.CoveredFrom(0, 32);
+        Assert.InRange(slope, 69.5f, 73f);
+        Assert.InRange(cover.CoveredFrom(40, 64), 50f, 53f);
+        // A strip that reaches past the opaque ground, or lies over the see-through kind, is not cut.
+        Assert.True(float.IsPositiveInfinity(cover.CoveredFrom(32, 96)));
+        Assert.True(float.IsPositiveInfinity(cover.CoveredFrom(64, 100)));
+    }
 }

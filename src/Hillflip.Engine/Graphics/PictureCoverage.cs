@@ -34,6 +34,16 @@ public sealed class PictureCoverage
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Every pixel fully opaque: drawn, it hides whatever lies under it.</summary>
+    public bool Opaque { get; private init; }
+
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     /// <summary>Share of the cells that hold something, 0..1.</summary>
     public float Filled { get; }
 
@@ -71,7 +81,10 @@ public sealed class PictureCoverage
             }
         }
         rowStart[cellsY] = runs.Count / 2;
-        var coverage = new PictureCoverage(cellsX, cellsY, rowStart, runs.ToArray(), count / (float)(cellsX * cellsY), width, height);
+        var coverage = new PictureCoverage(cellsX, cellsY, rowStart, runs.ToArray(), count / (float)(cellsX * cellsY), width, height)
+        {
+            Opaque = IsOpaque(rgba),
+        };
 
         // Scattered specks (falling snow) cost less as a box round each speck than as rows of cells.
         var patches = Patches(rgba, width, height);
