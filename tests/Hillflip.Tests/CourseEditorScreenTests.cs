@@ -120,6 +120,34 @@ public class CourseEditorScreenTests
         Assert.Null(game.Screen("MainMenu"));
     }
 
+    // Found by the random player: a test ride left through its result card's menu kept the course
+    // standing, so the editor waited hidden under the main menu, and "Create" on the grid opened a second.
+    [Fact]
+    public void A_test_ride_left_through_its_result_card_comes_back_to_the_one_editor()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        Assert.True(screen.Riding);
+        // The card comes up while the ride is paused, so it is there before the editor's own return.
+        StaticVariables.isLevelClear = true;
+        game.Frames(1);
+        StaticVariables.dialog = game.Host.Instantiate("GameOver");
+        var menu = StaticVariables.dialog!.Find("Menu")!;
+        game.Tap(game.CentreOf(menu, waitForSlides: false));
+        game.Frames(3);
+        Assert.False(screen.Riding);
+        Assert.Null(game.Screen("MainMenu"));
+        Assert.Null(game.Screen("GameOver"));
+
+        // Even asked for twice, the editor stands once.
+        game.Host.Instantiate(CourseEditorScreenBuilder.Template);
+        game.Frames(1);
+        Assert.Equal(1, game.Count<CourseEditorScreen>());
+        Assert.Same(screen.GameObject, game.Find("CourseEditor"));
+    }
+
     [Fact]
     public void A_course_that_cannot_be_ridden_says_why_and_stays_in_the_editor()
     {
@@ -129,7 +157,8 @@ public class CourseEditorScreenTests
         game.Backend.TapKey(Key.T);
         game.Frames(2);
         Assert.False(screen.Riding);
-        Assert.Contains(game.Backend.TextsShown, t => t.StartsWith("Cannot ride:", StringComparison.Ordinal) && t.Contains("past the finish"));
+        Assert.Contains(game.Backend.TextsShown, t => t.StartsWith("Cannot ride:", StringComparison.Ordinal) && t.Contains("does not lie on the course"));
+        Assert.Equal(EditorThing.Finish, screen.Editor.Selected);
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public sealed class CourseEditorTests : IDisposable
 
         editor.SetFinish(160f);
         Assert.False(editor.Save("Hills", folder, out var message));
-        Assert.Contains("must run on at least 30 past the finish", message);
+        Assert.Contains("the finish (x 160) does not lie on the course: the ground must run on at least 30 past it", message);
         Assert.Equal(saved, File.ReadAllText(CourseEditor.FileFor(folder, "Hills")));
         Assert.Single(Directory.GetFiles(folder));
         Assert.True(editor.Unsaved);

@@ -110,6 +110,28 @@ public class EngineCoreTests
         Assert.InRange(t.RoutineSteps, 10, 12);
     }
 
+    // A screen left in the frame its delayed action fell due used to act as well (a result card's
+    // pending replay built a course beside the menu its menu button opened in that same frame).
+    [Fact]
+    public void What_an_object_put_off_does_not_happen_in_the_frame_it_is_left()
+    {
+        using var host = NewHost();
+        var screen = new GameObject("screen");
+        var t = new GameObject("t", screen).AddComponent(new Timers());
+        host.Spawn(screen);
+        t.Begin();
+        for (var i = 0; i < 29; i++) host.RunFrame();
+        var (ticks, steps) = (t.Ticks, t.RoutineSteps);
+        Assert.Equal(0, t.Delayed);
+
+        host.Destroy(screen);
+        host.RunFrame();
+        Assert.Equal(0, t.Delayed);
+        Assert.Equal(ticks, t.Ticks);
+        Assert.Equal(steps, t.RoutineSteps);
+        Assert.False(t.GameObject.IsAlive);
+    }
+
     [Fact]
     public void Destroyed_reference_reads_as_empty_after_the_frame_and_second_request_does_nothing()
     {

@@ -184,6 +184,88 @@ public class LevelRunTests
         Assert.Equal(0, game.Count<Level_Script>());
     }
 
+    // Found by the random player: the card's menu pressed while the card slid in left the crashed or
+    // finished course standing under the main menu until its delayed removal, and the restart key (or
+    // pad button) in that moment started it again there; a ride then went on under the menus, and a
+    // course picked from the grid later stood beside it.
+    [Theory]
+    [InlineData("GameOver", false)]
+    [InlineData("GameOver", true)]
+    [InlineData("LevelComplete", false)]
+    [InlineData("LevelComplete", true)]
+    public void Leaving_a_card_for_the_menu_as_it_slides_in_ends_the_ride_for_good(string card, bool pad)
+    {
+        using var game = TestStage.Ride();
+        game.Frames(2);
+        if (card == "GameOver")
+        {
+            StaticVariables.isBikeBlast = true;
+            game.Frames(1);
+        }
+        game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
+        game.RunUntil(() => game.Screen(card) is not null, 300);
+        var menu = game.Screen(card)!.Find("Menu")!;
+        // The press and the restart in one frame, and the restart again once the menu is up.
+        game.Backend.PressMouse(game.CentreOf(menu, waitForSlides: false));
+        game.Frames(1);
+        game.Backend.ReleaseMouse(game.CentreOf(menu, waitForSlides: false));
+        if (pad) game.Backend.TapPad(PadButton.Select);
+        else game.Backend.TapKey(Key.R);
+        game.Frames(2);
+        Assert.NotNull(game.Screen("MainMenu"));
+        if (pad) game.Backend.TapPad(PadButton.Select);
+        else game.Backend.TapKey(Key.R);
+        game.Frames(2);
+
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.False(StaticVariables.levelObject.Exists());
+        game.Frames(300);
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.Null(game.Screen(card));
+        Assert.NotNull(game.Screen("MainMenu"));
+    }
+
+    // Found by the random player: the card's menu released in the very frame its pending replay fell
+    // due opened the main menu and built the course again under it.
+    [Fact]
+    public void The_card_menu_in_the_frame_its_pending_replay_falls_due_leaves_only_the_menu()
+    {
+        // First how many frames after the replay's release the course comes back, then the menu released in that frame.
+        var due = CardReplay(menuAfter: -1);
+        Assert.InRange(due, 100, 140);
+        using var game = TestStage.Ride();
+        Assert.Equal(due, CardReplay(menuAfter: due, game));
+        game.Frames(2);
+        Assert.NotNull(game.Screen("MainMenu"));
+        Assert.Null(game.Screen("GameOver"));
+        Assert.Equal(0, game.Count<Level_Script>());
+    }
+
+    // Crashes, taps the game-over card's replay and returns the frame its course came back in; with
+    // menuAfter at 0 or more, the card's menu is pressed before and released in that frame.
+    private static int CardReplay(int menuAfter, TestStage? into = null)
+    {
+        using var own = into is null ? TestStage.Ride() : null;
+        var game = into ?? own!;
+        game.Frames(2);
+        StaticVariables.isBikeBlast = true;
+        game.Frames(1);
+        game.RunUntil(() => game.Screen("GameOver") is not null, 300);
+        var card = game.Screen("GameOver")!;
+        game.Tap(game.CentreOf(card.Find("Replay")!));
+        var ride = StaticVariables.levelObject;
+        var menu = game.CentreOf(card.Find("Menu")!, waitForSlides: false);
+        for (var frame = 1; frame <= 300; frame++)
+        {
+            if (frame == menuAfter - 1) game.Backend.PressMouse(menu);
+            if (frame == menuAfter) game.Backend.ReleaseMouse(menu);
+            game.Frames(1);
+            if (frame == menuAfter) return frame;
+            if (StaticVariables.levelObject.Exists() && StaticVariables.levelObject != ride) return frame;
+        }
+        return -1;
+    }
+
     [Theory]
     [InlineData(0, "00")]
     [InlineData(7, "07")]

@@ -87,7 +87,10 @@ public class PauseDialogTests
         Assert.Equal(0, StaticVariables.bounceCounter);
         Assert.False(StaticVariables.isPause);
         var cam = game.Host.MainCamera.Transform.Position;
-        Assert.Equal(new Vector3(-17.8f, 2, -10), cam);
+        // A course made again frames its own start; with none made the camera only goes back to the start line.
+        var framed = made == "Level1" ? new Vector3(CameraMover.BuiltInStart + CameraMover.WaitAfter, StaticVariables.cameraRestHeight, -10) : new Vector3(-17.8f, 2, -10);
+        Assert.Equal(framed, cam);
+        if (made == "Level1") Assert.InRange(cam.Y, CameraMover.RestingHeight - 0.05f, CameraMover.RestingHeight + 0.05f);
     }
 
     [Fact]

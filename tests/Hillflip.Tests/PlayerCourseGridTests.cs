@@ -70,7 +70,7 @@ public sealed class PlayerCourseGridTests : IDisposable
         using var game = MyCourses();
         var broken = Cell(game, 1);
         Assert.True(broken.Course!.IsBroken);
-        Assert.Equal(MenuPictureNamesLocked, game.Find("MyCourse1").GetComponent<ScreenImage>()!.Picture!.Name);
+        Assert.Equal(MenuPictureNamesBroken, game.Find("MyCourse1").GetComponent<ScreenImage>()!.Picture!.Name);
 
         const string fault = "a broken.txt, line 5: par must be whole seconds from 1 to 3599, not 'twenty'";
         game.Tap("MyCourse1");
@@ -87,7 +87,150 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.Equal("my:b sound.txt", RideCourse.RecordId);
     }
 
-    private const string MenuPictureNamesLocked = Hillflip.Game.Content.Pictures.MenuPictureNames.LevelLocked;
+    [Fact]
+    public void A_course_with_a_record_shows_its_best_time_and_trophies_and_one_without_shows_none()
+    {
+        Write("a ridden.txt", PlayerCourseFileTests.Sound);
+        Write("b new.txt", PlayerCourseFileTests.Sound);
+        using var game = TestStage.Menus();
+        RideRecords.Submit("my:a ridden.txt", 2, 2345, 900, 2, 3);
+        game.Tap("Race");
+        game.WaitForSlides();
+        game.Tap("MyCourses");
+        game.Frames(2);
+        var ridden = game.Find("MyCourse1");
+        Assert.Equal(RideRecords.FormatTime(2345), ridden.Find("Best")!.GetComponent<ScreenText>()!.Text);
+        Assert.True(ridden.Find("Best")!.GetComponent<ScreenText>()!.Visible);
+        var trophies = Enumerable.Range(1, 3).Select(i => ridden.Find("Trophy" + i)!.GetComponent<ScreenImage>()!).ToArray();
+        Assert.All(trophies, t => Assert.True(t.Visible));
+        Assert.Equal(new[] { "trophy_gold", "trophy_gold", "trophy_grey" }, trophies.Select(t => t.Picture!.Name));
+
+        var fresh = game.Find("MyCourse2");
+        Assert.False(fresh.Find("Best")!.GetComponent<ScreenText>()!.Visible);
+        Assert.False(fresh.Find("Trophy1")!.GetComponent<ScreenImage>()!.Visible);
+    }
+
+    private static void TapOnPage(TestStage game, string name) => game.Tap(game.CentreOf(game.Find(My_Courses_Script.Template).Find(name)!));
+
+    private static Hillflip.Game.Editor.CourseEditorScreen EditorOn(TestStage game) =>
+        game.Find("CourseEditor").GetComponent<Hillflip.Game.Editor.CourseEditorScreen>()!;
+
+    private static void Ctrl(TestStage game, Key key)
+    {
+        game.Backend.HoldKey(Key.LeftControl);
+        game.Backend.TapKey(key);
+        game.Frames(2);
+        game.Backend.ReleaseKey(Key.LeftControl);
+        game.Frames();
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void Edit_opens_a_player_course_in_the_editor_and_saving_writes_it_back(string device)
+    {
+        Write("Meadow.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        switch (device)
+        {
+            case "mouse":
+                TapOnPage(game, "Edit");
+                game.Frames();
+                Assert.Equal(My_Courses_Script.EditingTitle, game.Find(My_Courses_Script.Template).Find("Title")!.GetComponent<ScreenText>()!.Text);
+                game.Tap("MyCourse1");
+                break;
+            case "keys":
+                game.Backend.TapKey(Key.Right);
+                game.Frames(2);
+                game.Backend.TapKey(Key.E);
+                break;
+            default:
+                game.Backend.TapPad(PadButton.DpadRight);
+                game.Frames(2);
+                game.Backend.TapPad(PadButton.North);
+                break;
+        }
+        game.Frames(2);
+        Assert.Null(game.Screen(My_Courses_Script.Template));
+        var screen = EditorOn(game);
+        Assert.Equal("Meadow", screen.Editor.Name);
+        var coins = screen.Editor.Draft.Coins.Count;
+
+        screen.Tool(0, new System.Numerics.Vector2(60, 0));
+        Ctrl(game, Key.S);
+        Assert.True(screen.Naming);
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.False(screen.Editor.Unsaved);
+        var saved = PlayerCourses.Load(Path.Combine(folder, "Meadow.txt"));
+        Assert.False(saved.IsBroken, saved.Fault);
+        Assert.Equal(coins + 1, saved.Course!.Coins.Count);
+        Assert.Single(Directory.GetFiles(folder));
+
+        // Back from the editor is back on the page the course was picked on.
+        game.Back();
+        game.Frames(2);
+        Assert.NotNull(game.Screen(My_Courses_Script.Template));
+        Assert.Null(game.Screen("CourseEditor"));
+    }
+
+    [Fact]
+    public void A_broken_file_opens_on_its_fault_if_it_reads_and_gives_its_message_if_it_does_not()
+    {
+        Write("a unreadable.txt", PlayerCourseFileTests.Sound.Replace("finish 120", "finish 12O", StringComparison.Ordinal));
+        Write("b unridable.txt", PlayerCourseFileTests.Sound.Replace("finish 120", "finish 150", StringComparison.Ordinal));
+        using var game = MyCourses();
+        TapOnPage(game, "Edit");
+        game.Frames();
+        game.Tap("MyCourse1");
+        game.Frames(2);
+        Assert.Equal("Cannot edit: a unreadable.txt, line 3: '12O' is not a number", Message(game));
+        Assert.True(Cell(game, 1).IsShaking);
+        Assert.Null(game.Screen("CourseEditor"));
+
+        game.Tap("MyCourse2");
+        game.Frames(3);
+        var screen = EditorOn(game);
+        Assert.Equal(150f, screen.Editor.Draft.Finish);
+        Assert.Equal(Hillflip.Game.Editor.EditorThing.Finish, screen.Editor.Selected);
+        Assert.StartsWith("Editing 'b unridable': the finish (x 150) does not lie on the course", game.Find("Status").GetComponent<ScreenText>()!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Saving_a_new_course_under_a_taken_name_asks_before_it_replaces_the_other_file()
+    {
+        Write("Taken.txt", PlayerCourseFileTests.Sound);
+        using var game = TestStage.Menus();
+        game.Tap("Race");
+        game.WaitForSlides();
+        game.Tap("Create");
+        game.Frames(2);
+        var screen = EditorOn(game);
+        Ctrl(game, Key.S);
+        game.Backend.HoldKey(Key.LeftShift);
+        game.Backend.TapKey(Key.T);
+        game.Frames();
+        game.Backend.ReleaseKey(Key.LeftShift);
+        foreach (var k in new[] { Key.A, Key.K, Key.E, Key.N })
+        {
+            game.Backend.TapKey(k);
+            game.Frames();
+        }
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.True(screen.Naming);
+        Assert.Contains("Enter again replaces it", game.Find("NameField").GetComponent<ScreenText>()!.Text, StringComparison.Ordinal);
+        Assert.Equal(PlayerCourseFileTests.Sound, File.ReadAllText(Path.Combine(folder, "Taken.txt")));
+
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.False(screen.Naming);
+        Assert.NotEqual(PlayerCourseFileTests.Sound, File.ReadAllText(Path.Combine(folder, "Taken.txt")));
+        Assert.False(PlayerCourses.Load(Path.Combine(folder, "Taken.txt")).IsBroken);
+    }
+
+    private const string MenuPictureNamesBroken = Hillflip.Game.Content.Pictures.MenuPictureNames.LevelBroken;
 
     [Theory]
     [InlineData(false)]
@@ -161,4 +304,37 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.DoesNotContain("2", prefs.GetString("Level").Split(','));
         Assert.Equal("Meadow", game.Find("LevelText").GetComponent<ScreenText>()!.Text);
     }
+    /// <summary>A course 20 m lower than the built-in ones, starting 20 m further back: nothing about it where their start is.</summary>
+    private const string LowDown =
+        "theme summer\nstart -40\nfinish 100\ncamlimit 126\npar 20\n" +
+        "ground -66,-8 -64,-23.5 -34,-23.5 0,-22 20,-23.5 100,-23.5 146,-23.5 150,-22.5 152,-8\n";
+
+    [Fact]
+    public void A_course_started_elsewhere_is_framed_from_its_start_and_named_over_it()
+    {
+        Write("Low Level1.txt", LowDown);
+        var course = PlayerCourses.List()[0];
+        using var game = TestStage.Bare();
+        HillflipGame.Install(game.Host);
+        HillflipGame.Start(game.Host, course: course);
+        game.Frames(30);
+        var cam = game.Host.MainCamera!;
+        var bike = game.BikePosition;
+        var view = cam.Transform.Position;
+        Assert.InRange(bike.X - view.X, -cam.OrthographicSize, cam.OrthographicSize);
+        Assert.InRange(bike.Y - view.Y, -cam.OrthographicSize, cam.OrthographicSize);
+        var caption = game.Find("StartCaption");
+        Assert.Equal("Low Level1", caption.GetComponent<TextMesh>()!.Text);
+        Assert.InRange(caption.Transform.Position.X, course.Course!.Start, course.Course.Start + 10);
+        Assert.InRange(caption.Transform.Position.Y, -23.5f, -18f);
+    }
+
+    [Theory]
+    [InlineData("Level7", "Level 7")]
+    [InlineData("Level30", "Level 30")]
+    [InlineData("MyLevelOne", "MyLevelOne")]
+    [InlineData("Level", "Level")]
+    [InlineData("Levels 2", "Levels 2")]
+    public void The_name_over_the_start_spaces_only_a_built_in_course_number(string name, string caption) =>
+        Assert.Equal(caption, LevelBuilder.StartCaption(name));
 }

@@ -185,26 +185,31 @@ public class RideBodyTests
 
     public static TheoryData<float, float, float, float, float, float, float> CameraCases => new()
     {
-        // bike x, bike y, end point, camera start y, expected camera x, y (NaN: camera stays)
-        { -17.8f, 0f, 50f, -0.9892097f, float.NaN, float.NaN, 0 },
-        { -17.79f, 0f, 50f, -0.9892097f, -17.79f, 0f, 0 },
-        { 50f, 0f, 50f, -0.9892097f, float.NaN, float.NaN, 0 },
-        { 10f, -3f, 50f, -0.9892097f, 10f, -0.9892097f, 0 },
-        { 10f, 1.5f, 50f, 2f, 10f, -0.9892097f, 0 },
-        { 10f, 2.5f, 50f, 2f, 10f, 2.5f, 0 },
-        { 5f, 0f, 0f, -0.9892097f, float.NaN, float.NaN, 0 },
-        { -1f, 0f, 0f, -0.9892097f, -1f, 0f, 0 },
+        // bike x, bike y, end point, resting height, expected camera x, y (NaN: camera stays), course start
+        { -17.8f, 0f, 50f, -0.9892097f, float.NaN, float.NaN, -19.5f },
+        { -17.79f, 0f, 50f, -0.9892097f, -17.79f, 0f, -19.5f },
+        { 50f, 0f, 50f, -0.9892097f, float.NaN, float.NaN, -19.5f },
+        { 10f, -3f, 50f, -0.9892097f, 10f, -0.9892097f, -19.5f },
+        { 10f, 1.5f, 50f, 2f, 10f, 2f, -19.5f },
+        { 10f, 2.5f, 50f, 2f, 10f, 2.5f, -19.5f },
+        { 5f, 0f, 0f, -0.9892097f, float.NaN, float.NaN, -19.5f },
+        { -1f, 0f, 0f, -0.9892097f, -1f, 0f, -19.5f },
+        // A course that starts elsewhere is followed from its own start, at its own resting height.
+        { -38.2f, -23f, 50f, -21f, -38.2f, -21f, -40f },
+        { -38.4f, -23f, 50f, -21f, float.NaN, float.NaN, -40f },
+        { 31.8f, 40f, 90f, 12f, 31.8f, 40f, 30f },
     };
 
     [Theory]
     [MemberData(nameof(CameraCases))]
-    public void Camera_follows_between_the_start_bound_and_the_limit(float bx, float by, float end, float camY, float ex, float ey, float _)
+    public void Camera_follows_between_the_start_bound_and_the_limit(float bx, float by, float end, float rest, float ex, float ey, float start)
     {
         var (host, _) = BareHost(0.02f);
         var cam = new GameObject("Main Camera");
-        cam.Transform.LocalPosition = new Vector3(-30, camY, -10);
+        cam.Transform.LocalPosition = new Vector3(-30, rest, -10);
         cam.AddComponent<Camera>();
         cam.AddComponent<CameraMover>();
+        CameraMover.FrameStart(null, start, rest - CameraMover.RestAbove);
         host.Spawn(cam);
         var bike = new GameObject("bike");
         bike.Transform.LocalPosition = new Vector3(bx, by, 0);
@@ -215,12 +220,12 @@ public class RideBodyTests
         var p = cam.Transform.Position;
         if (float.IsNaN(ex))
         {
-            Assert.Equal(new Vector3(-30, camY, -10), p);
+            Assert.Equal(new Vector3(-30, rest, -10), p);
         }
         else
         {
             Assert.Equal(ex, p.X);
-            Assert.Equal(ey, p.Y);
+            Assert.Equal(ey, p.Y, 4);
             Assert.Equal(-10, p.Z);
         }
         host.Destroy(bike);

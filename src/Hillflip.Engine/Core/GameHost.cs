@@ -386,6 +386,7 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Runs one whole frame in the engine's order.</summary>
     public void RunFrame()
     {
+        FrameStarting?.Invoke(this);
         Current = this;
         Input.BeginFrame();
         var real = Backend.PollInput(Input);
@@ -413,6 +414,9 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>Raised at the end of every physics step, once its trigger hooks have run: the pose the step left.</summary>
     public event Action<GameHost>? StepEnded;
+
+    /// <summary>Raised as every frame begins, before its input is read: with <see cref="FrameEnded"/>, what the frame took.</summary>
+    public event Action<GameHost>? FrameStarting;
 
     /// <summary>Raised after every frame, once its destruction is done: the scene as the next frame finds it.</summary>
     public event Action<GameHost>? FrameEnded;

@@ -91,7 +91,9 @@ public sealed class Scheduler
         {
             var t = _timed[i];
             if (t.Cancelled) continue;
-            if (!t.Owner.IsAlive) { Cancel(i); continue; }
+            // An object on its way out at the end of this frame has been left: what it had put off for later
+            // no longer happens, so a screen left in the frame its delayed action falls due does not act too.
+            if (!t.Owner.IsAlive || t.Owner.GameObject.IsLeaving) { Cancel(i); continue; }
             if (t.Due > now) continue;
             if (!t.Repeating)
             {
@@ -100,7 +102,7 @@ public sealed class Scheduler
                 else _host.SafeCall(t.Owner, t.Action!);
                 continue;
             }
-            while (t.Due <= now && !_timed[i].Cancelled && t.Owner.IsAlive)
+            while (t.Due <= now && !_timed[i].Cancelled && t.Owner.IsAlive && !t.Owner.GameObject.IsLeaving)
             {
                 t.Due += t.Period;
                 var stored = _timed[i];
@@ -117,7 +119,7 @@ public sealed class Scheduler
         {
             var co = _routines[i];
             if (co.IsDone) continue;
-            if (!co.Owner.IsAlive || !co.Owner.GameObject.EffectiveActive) { co.IsDone = true; continue; }
+            if (!co.Owner.IsAlive || !co.Owner.GameObject.EffectiveActive || co.Owner.GameObject.IsLeaving) { co.IsDone = true; continue; }
             if (co.WaitingFor is not null)
             {
                 if (!co.WaitingFor.IsDone) continue;

@@ -64,7 +64,7 @@ public static class LevelBuilder
         // The tunes are synthesised about 10 dB quieter than the engine loop; at these volumes the
         // music sits 3 to 4 dB over the engine, so it carries the ride and the engine still reads.
         music.Volume = 1f;
-        root.AddComponent(new Level_Script { camLimit = course.CamLimit, totalCoin = course.CoinCount, levelTime = course.Par });
+        root.AddComponent(new Level_Script { camLimit = course.CamLimit, totalCoin = course.CoinCount, levelTime = course.Par, startX = course.Start, startGround = GroundShape.HeightAt(line, course.Start) });
         var tyre = bike.Find("FrontWheel")!;
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("coin");
         tyre.AddComponent<AudioSource>().Clip = SoundLibrary.Get("finish");
@@ -204,10 +204,18 @@ public static class LevelBuilder
         }
     }
 
+    /// <summary>How far past the start the course's name stands.</summary>
+    public const float CaptionAfterStart = 5f;
+
+    /// <summary>The name over the start: "Level 7" for the built-in course Level7, a player course's own name as it is.</summary>
+    public static string StartCaption(string name) =>
+        name.Length > 5 && name.StartsWith("Level", StringComparison.Ordinal) && name[5..].All(char.IsAsciiDigit) ? "Level " + name[5..] : name;
+
     /// <summary>World texts on the course: its name over the start and a banner over the finish.</summary>
     private static void BuildCaptions(GameObject root, CourseData course, Vector2[] line)
     {
-        Caption(root, "StartCaption", course.Name.Replace("Level", "Level "), new Vector2(-14.5f, GroundShape.HeightAt(line, -14.5f) + 2.6f), new Rgba(255, 236, 120));
+        var at = course.Start + CaptionAfterStart;
+        Caption(root, "StartCaption", StartCaption(course.Name), new Vector2(at, GroundShape.HeightAt(line, at) + 2.6f), new Rgba(255, 236, 120));
         Caption(root, "FinishCaption", "FINISH", new Vector2(course.Finish, GroundShape.HeightAt(line, course.Finish) + 2.9f), Rgba.White);
     }
 

@@ -321,21 +321,31 @@ public sealed class CourseEditor
     public CourseData? TryBuild(out string fault, out CourseFault? where)
     {
         where = null;
+        var title = Name.Length > 0 ? Name : "New course";
         CourseData course;
         try
         {
-            course = Draft.ToCourse(Name.Length > 0 ? Name : "New course");
+            // The checker first, on the course as it reads, so a start or finish off the ground is
+            // named with what it concerns and can be shown; then the reader that rides it.
+            var faults = CourseCheck.Check(CourseData.Parse(title, title, Draft.ToText(title), wholeCourse: false));
+            if (faults.Count > 0)
+            {
+                where = faults[0];
+                fault = faults[0].Message;
+                return null;
+            }
+            course = Draft.ToCourse(title);
         }
         catch (FormatException e)
         {
             fault = e.Message;
             return null;
         }
-        var faults = CourseCheck.Check(course);
-        if (faults.Count > 0)
+        var after = CourseCheck.Check(course);
+        if (after.Count > 0)
         {
-            where = faults[0];
-            fault = faults[0].Message;
+            where = after[0];
+            fault = after[0].Message;
             return null;
         }
         fault = "";
@@ -359,7 +369,7 @@ public sealed class CourseEditor
         return null;
     }
 
-    public static string FileFor(string folder, string name) => Path.Combine(folder, name.Trim() + PlayerCourses.Extension);
+    public static string FileFor(string folder, string name) => System.IO.Path.Combine(folder, name.Trim() + PlayerCourses.Extension);
 
     /// <summary>
     /// Saves the course under a name, first checking it can be ridden. The file is written whole beside
@@ -406,26 +416,57 @@ public sealed class CourseEditor
             return false;
         }
         Name = name;
+        Path = path;
         Unsaved = false;
         message = $"Saved as '{name}'";
         return true;
     }
 
-    /// <summary>Opens a course file for editing; a fault gives a message and no editor.</summary>
+    /// <summary>
+    /// Opens a course file for editing. A file that reads but cannot be ridden opens too, so its fault
+    /// can be mended; one that cannot be read gives its message, naming the file and the line, and no editor.
+    /// </summary>
     public static CourseEditor? Load(string path, out string message)
     {
+        var file = PlayerCourses.Printable(System.IO.Path.GetFileName(path));
         try
         {
-            using var stream = File.OpenRead(path);
-            var name = Path.GetFileNameWithoutExtension(path);
-            var course = CourseData.Read(path, name, stream);
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                message = $"{file}: there is no such file";
+                return null;
+            }
+            if (info.Length > CourseData.MaxChars)
+            {
+                message = $"{file}: the file is larger than {CourseData.MaxChars / 1024} KiB";
+                return null;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var name = System.IO.Path.GetFileNameWithoutExtension(path);
+            var course = CourseData.Read(file, name, stream, wholeCourse: false);
             message = "";
-            return new CourseEditor(CourseDraft.From(course), name);
+            return new CourseEditor(CourseDraft.From(course), name) { Path = path };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            message = e is FormatException ? e.Message : $"{path}: {e.Message}";
+            message = e is FormatException ? e.Message : $"{file}: the file cannot be read ({e.Message})";
             return null;
         }
+    }
+
+    /// <summary>The file the course was loaded from or last saved to; null for a new course.</summary>
+    public string? Path { get; private set; }
+
+    /// <summary>
+    /// True when saving under <paramref name="name"/> in <paramref name="folder"/> would replace a file
+    /// other than the one this course came from, so the player is asked first.
+    /// </summary>
+    public bool WouldReplace(string name, string folder)
+    {
+        if (NameFault(name) is not null) return false;
+        var target = FileFor(folder, name);
+        if (!File.Exists(target)) return false;
+        return Path is null || !string.Equals(System.IO.Path.GetFullPath(Path), System.IO.Path.GetFullPath(target), StringComparison.Ordinal);
     }
 }

@@ -55,11 +55,23 @@ public sealed class CourseEditorScreen : Behaviour
     public bool Riding => riding;
     public bool Naming => typedName is not null;
 
+    /// <summary>The screen Escape goes back to: the built-in grid for a new course, "My courses" for one opened there.</summary>
+    public string returnTo = "LevelSelection";
+
     /// <summary>Starts on a course: a new one, or a player course opened for editing.</summary>
     public void Open(CourseEditor editor)
     {
         Editor = editor;
         shownVersion = -1;
+    }
+
+    /// <summary>Opens the editor on <paramref name="editor"/>'s course in place of the screen it was asked from.</summary>
+    public static CourseEditorScreen OpenOn(CourseEditor editor, string returnTo)
+    {
+        var screen = Runtime.Instantiate(CourseEditorScreenBuilder.Template)!.GetComponent<CourseEditorScreen>()!;
+        screen.Open(editor);
+        screen.returnTo = returnTo;
+        return screen;
     }
 
     public override void Start()
@@ -70,6 +82,12 @@ public sealed class CourseEditorScreen : Behaviour
             ApplyCamera();
         }
         Say(Editor.Name.Length > 0 ? "Editing '" + Editor.Name + "'" : "A new course: drag the ground, click the line to add a point. F1 for help");
+        // A file that reads but cannot be ridden opens on its fault, so the player sees what to mend.
+        if (Editor.Name.Length > 0 && Editor.TryBuild(out var fault, out var where) is null)
+        {
+            ShowFault(where);
+            Say("Editing '" + Editor.Name + "': " + fault);
+        }
     }
 
     public override void Update()
@@ -490,11 +508,13 @@ public sealed class CourseEditorScreen : Behaviour
         ShowName();
     }
 
-    private void ShowName()
+    private string? replaceAsked;
+
+    private void ShowName(string? note = null)
     {
         if (nameField is null) return;
         nameField.GameObject.SetActive(typedName is not null);
-        nameField.Text = "Name the course: " + typedName + "_   (Enter saves, Escape cancels)";
+        nameField.Text = "Name the course: " + typedName + "_   (Enter saves, Escape cancels)" + (note is null ? "" : "\n" + note);
     }
 
     private void TypeName(InputState input)
@@ -503,6 +523,7 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetKeyDown(Key.Escape))
         {
             typedName = null;
+            replaceAsked = null;
             ShowName();
             Say("Not saved");
             return;
@@ -510,7 +531,15 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetKeyDown(Key.Enter))
         {
             var name = typedName!;
+            // Another course of that name is only replaced on a second Enter.
+            if (Editor.WouldReplace(name, CourseEditor.CoursesFolder()) && replaceAsked != name.Trim())
+            {
+                replaceAsked = name.Trim();
+                ShowName("'" + replaceAsked + "' is another course: Enter again replaces it");
+                return;
+            }
             typedName = null;
+            replaceAsked = null;
             ShowName();
             Save(name);
             return;
@@ -530,7 +559,11 @@ public sealed class CourseEditorScreen : Behaviour
             typedName += c;
             changed = true;
         }
-        if (changed) ShowName();
+        if (changed)
+        {
+            replaceAsked = null;
+            ShowName();
+        }
     }
 
     private static char KeyChar(Key k, bool shift)
@@ -589,7 +622,7 @@ public sealed class CourseEditorScreen : Behaviour
         }
         Backdrop.DressTheme(false);
         Runtime.Destroy(GameObject);
-        Runtime.Instantiate("LevelSelection");
+        Game_Controller.destoryMenu = Runtime.Instantiate(returnTo);
     }
 
     private bool helpShown;

@@ -34,7 +34,9 @@ public static class CourseEditorScreenBuilder
 
     public static void Register(TemplateRegistry templates)
     {
-        templates.Register(Template, Build);
+        // One editor at a time: asked again (two presses of "Create" in one frame, or while it waits
+        // hidden behind its own test ride) the one already up is handed back.
+        templates.Register(Template, Build, Template);
         templates.Register("Level" + CourseEditorScreen.RideLevel, RideBuild);
     }
 

@@ -11,6 +11,10 @@ public class Level_Script : Behaviour
 {
     public float camLimit;
 
+    /// <summary>The course's start along x and the ground's height there, for the camera.</summary>
+    public float startX = CameraMover.BuiltInStart;
+    public float startGround = CameraMover.BuiltInGround;
+
     /// <summary>The course's coin count and par time in seconds, from its file.</summary>
     public int totalCoin;
     public int levelTime;
@@ -28,6 +32,7 @@ public class Level_Script : Behaviour
         calulateCoin();
         calculateTime();
         StaticVariables.cameraEndPoint = camLimit;
+        CameraMover.FrameStart(Runtime.MainCamera, startX, startGround);
         Runtime.Host.Orientation = ScreenOrientation.LandscapeLeft;
         if (Runtime.Prefs.GetInt(StaticVariables.soundKey) == 0) Music?.Play();
     }

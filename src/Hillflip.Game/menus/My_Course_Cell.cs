@@ -6,7 +6,8 @@ namespace Hillflip.Game;
 
 /// <summary>
 /// One cell of the "My courses" page: a release on a sound course picks it, opens the help dialog
-/// and removes the page; on a broken one it shakes, knocks and shows the file's message.
+/// and removes the page; on a broken one it shakes, knocks and shows the file's message. While the
+/// page is choosing a course to edit, a release opens the course in the editor instead.
 /// </summary>
 public class My_Course_Cell : PressableControl
 {
@@ -15,6 +16,12 @@ public class My_Course_Cell : PressableControl
     public Picture? brokenImage;
     public ScreenText? nameText;
     public My_Courses_Script? page;
+
+    /// <summary>The course's record over every bike, as the built-in cells show it: trophies won and the best time.</summary>
+    public readonly List<ScreenImage> trophies = new();
+    public ScreenText? bestText;
+    public Picture? goldTrophy;
+    public Picture? greyTrophy;
 
     /// <summary>Letters of a name that fit under a cell.</summary>
     public const int NameLength = 12;
@@ -46,7 +53,27 @@ public class My_Course_Cell : PressableControl
             nameText.Text = title.Length > NameLength ? title[..(NameLength - 2)] + ".." : title;
             nameText.Color = course is { IsBroken: true } ? new Rgba(255, 170, 150) : Rgba.White;
         }
+        ShowRecord(course is { IsBroken: false } ? RideRecords.GetAnyBike(course.Id) : default);
         focusPriority = 0;
+    }
+
+    private void ShowRecord(CourseRecord record)
+    {
+        for (var i = 0; i < trophies.Count; i++)
+        {
+            trophies[i].Visible = record.Exists;
+            trophies[i].Picture = i < record.Trophies ? goldTrophy : greyTrophy;
+        }
+        if (bestText is null) return;
+        bestText.Visible = record.Exists;
+        bestText.Text = record.Exists ? RideRecords.FormatTime(record.BestHundredths) : "";
+    }
+
+    /// <summary>Shakes the cell and knocks: the press was refused.</summary>
+    public void Refuse()
+    {
+        shakeStart = Runtime.Time.RealTime;
+        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
     }
 
     public override void Update()
@@ -58,11 +85,15 @@ public class My_Course_Cell : PressableControl
     protected override void applyLogic(Vector2 position, string state)
     {
         if (Course is not { } course || !Hit(position) || state == PressStates.Down) return;
+        if (page is { Editing: true })
+        {
+            page.Edit(course, this);
+            return;
+        }
         if (course.IsBroken)
         {
-            shakeStart = Runtime.Time.RealTime;
+            Refuse();
             page?.Say(course);
-            if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
             return;
         }
         RideCourse.Pick(course);

@@ -5,7 +5,8 @@ namespace Hillflip.Game;
 
 /// <summary>
 /// The buttons around the player's courses: "open" on the built-in grid opens the "My courses" page,
-/// "back" returns from it, "previous" and "next" turn its pages. A release on the button acts.
+/// "back" returns from it, "previous" and "next" turn its pages, "edit" starts (or stops) choosing a
+/// course to open in the editor. A release on the button acts.
 /// </summary>
 public class My_Courses_Control : PressableControl
 {
@@ -37,6 +38,9 @@ public class My_Courses_Control : PressableControl
                 break;
             case "next":
                 page?.Turn(1);
+                break;
+            case "edit":
+                page?.SetEditing(!page.Editing);
                 break;
         }
     }

@@ -7,6 +7,8 @@ namespace Hillflip.Game;
 /// The "My courses" page of the course grid: the player's course files, a page of cells at a time,
 /// always open. A broken file is listed with a cracked cell, and its message shows while its cell
 /// has the focus or after a press on it. The back key returns to the built-in courses.
+/// "Edit" (or E, or the pad's North button on a focused cell) opens a course in the editor; a file that
+/// cannot even be read gives its message instead.
 /// </summary>
 public class My_Courses_Script : Behaviour
 {
@@ -20,6 +22,14 @@ public class My_Courses_Script : Behaviour
     public ScreenText? pageText;
     public GameObject? previous;
     public GameObject? next;
+    public ScreenText? title;
+    public ScreenText? editLabel;
+
+    public const string Title = "My courses";
+    public const string EditingTitle = "Pick a course to edit";
+
+    /// <summary>While on, a press on a cell opens its course in the editor instead of riding it.</summary>
+    public bool Editing { get; private set; }
 
     /// <summary>What the page shows when no cell has the focus.</summary>
     public string idleMessage = "";
@@ -86,9 +96,56 @@ public class My_Courses_Script : Behaviour
             shownFocus = focused;
             if (focused is My_Course_Cell cell) Say(cell.Course);
         }
+        var input = Runtime.Host.Input;
+        if (!runOnce && focused is My_Course_Cell { Course: { } picked } && (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.North)))
+        {
+            Edit(picked, focused as My_Course_Cell);
+            return;
+        }
         if (runOnce || !Runtime.Router.TakeBack(this)) return;
+        if (Editing)
+        {
+            // Back first leaves the choosing, then the page.
+            SetEditing(false);
+            return;
+        }
         runOnce = true;
         Back();
+    }
+
+    public void SetEditing(bool on)
+    {
+        Editing = on;
+        if (title is not null) title.Text = on ? EditingTitle : Title;
+        if (editLabel is not null) editLabel.Text = on ? "Cancel" : "Edit";
+        if (message is not null && on)
+        {
+            message.Text = "Press a course to open it in the editor";
+            message.Color = Rgba.White;
+        }
+    }
+
+    /// <summary>
+    /// Opens a course in the editor, in place of this page; saving there writes back to its file. A file
+    /// the editor cannot read stays here with its message and a shake of its cell.
+    /// </summary>
+    public void Edit(PlayerCourse course, My_Course_Cell? cell = null)
+    {
+        if (runOnce) return;
+        var editor = Editor.CourseEditor.Load(course.Path, out var fault);
+        if (editor is null)
+        {
+            cell?.Refuse();
+            if (message is not null)
+            {
+                message.Text = "Cannot edit: " + fault;
+                message.Color = new Rgba(255, 170, 150);
+            }
+            return;
+        }
+        runOnce = true;
+        Editor.CourseEditorScreen.OpenOn(editor, Template);
+        Runtime.Destroy(GameObject);
     }
 
     public void Back()

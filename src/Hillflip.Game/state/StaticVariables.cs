@@ -36,6 +36,10 @@ public class StaticVariables : Behaviour
     public static string isAnimate = "y";
     public static int levelNo = 1;
     public static float cameraEndPoint;
+
+    /// <summary>Where the camera starts following the bike along x, and the height it rests at; set from the course as its ride starts.</summary>
+    public static float cameraStartPoint = CameraMover.StartBound;
+    public static float cameraRestHeight = CameraMover.RestingHeight;
     public static GameObject? currentCoin;
 
     /// <summary>The ride's time when the front tyre crossed the finish, in hundredths of a second; 0 before.</summary>
@@ -105,6 +109,8 @@ public class StaticVariables : Behaviour
         isAnimate = "y";
         levelNo = 1;
         cameraEndPoint = 0;
+        cameraStartPoint = CameraMover.StartBound;
+        cameraRestHeight = CameraMover.RestingHeight;
         currentCoin = null;
         flagTime = 0;
     }

@@ -42,7 +42,10 @@ public sealed class RandomPlayerRun
     private long _hookFailures;
     private long _hookFailuresSeen;
     private long _slowFrames;
-    private long _lastFrameAt;
+    private long _frameStartedAt;
+    private double _firstFrameMs = -1;
+    private long _loadStartedAt;
+    private long _slowestTicks;
     private int _notesWritten;
     private bool _broken;
     private int _games;
@@ -75,7 +78,26 @@ public sealed class RandomPlayerRun
     public static SoakFigures Run(long events, int seed, TextWriter? notes = null, long traceFrom = 0)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(events);
-        return new RandomPlayerRun(seed, notes, traceFrom).Play(events);
+        // The player's course files are kept in a folder of the run's own: a run never writes into the
+        // player's folder, and courses saved by an earlier run cannot change what a seed plays.
+        var folder = Directory.CreateTempSubdirectory("hillflip-soak-courses-").FullName;
+        var before = PlayerCourses.FolderOverride;
+        PlayerCourses.FolderOverride = folder;
+        try
+        {
+            return new RandomPlayerRun(seed, notes, traceFrom).Play(events);
+        }
+        finally
+        {
+            PlayerCourses.FolderOverride = before;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 
     private SoakFigures Play(long events)
@@ -112,6 +134,8 @@ public sealed class RandomPlayerRun
             Frames = _frames,
             Exceptions = _exceptions,
             HookFailures = _hookFailures,
+            FirstFrameMs = _firstFrameMs,
+            SlowestFrameMs = _slowestTicks * 1000.0 / Stopwatch.Frequency,
             FramesOver100Ms = _slowFrames,
             MaxScreensAlive = _census.MaxAlive,
             HeapGrowthPct = heapFirst > 0 ? (heapLast - heapFirst) * 100.0 / heapFirst : 0,
@@ -128,6 +152,7 @@ public sealed class RandomPlayerRun
             CheckHookFailures();
             _host.Dispose();
         }
+        if (_host is null) _loadStartedAt = Stopwatch.GetTimestamp();
         var (width, height) = Sizes[_rng.Next(Sizes.Length)];
         var platform = _rng.Next(4) == 0 ? RuntimePlatform.Android : RuntimePlatform.Desktop;
         _backend = new HeadlessBackend(width, height, platform: platform);
@@ -147,26 +172,38 @@ public sealed class RandomPlayerRun
         // Mostly from the first menu, as a player starts; sometimes straight into a course.
         if (_rng.Next(5) < 3) HillflipGame.Start(_host);
         else HillflipGame.Start(_host, _rng.Next(6) == 0 ? courses : 1 + _rng.Next(courses));
+        _host.FrameStarting += OnFrameStarting;
         _host.FrameEnded += OnFrame;
         _census.FindSceneDialogs(_host);
-        _lastFrameAt = 0;
         _broken = false;
         _games++;
         _sessionEnds = _event + 5_000 + _rng.Next(50_000);
         Trace($"new game {width}x{height} {platform}, courses open {open}");
     }
 
-    // Every frame ends here, also the ones the autopilot runs.
+    private void OnFrameStarting(GameHost host) => _frameStartedAt = Stopwatch.GetTimestamp();
+
+    // Every frame ends here, also the ones the autopilot runs. A frame is timed from its start to its
+    // end, so the player's own moves between frames are not counted as the game's. The run's first frame
+    // comes after the game has loaded (and its code was first compiled): the time from the start of that
+    // load to the end of the first frame is what a player waits through at start-up, reported on its own;
+    // the slow-frame count and the slowest frame are of the frames after it.
     private void OnFrame(GameHost host)
     {
         _frames++;
         var now = Stopwatch.GetTimestamp();
-        if (_lastFrameAt != 0 && now - _lastFrameAt > SlowFrameTicks)
+        var took = now - _frameStartedAt;
+        if (_firstFrameMs < 0)
+        {
+            _firstFrameMs = (now - _loadStartedAt) * 1000.0 / Stopwatch.Frequency;
+            return;
+        }
+        if (took > _slowestTicks) _slowestTicks = took;
+        if (took > SlowFrameTicks)
         {
             _slowFrames++;
-            Note($"slow frame: {(now - _lastFrameAt) * 1000.0 / Stopwatch.Frequency:F0} ms at event {_event}");
+            Note($"slow frame: {took * 1000.0 / Stopwatch.Frequency:F0} ms in frame {host.Time.FrameCount} at event {_event} (seed {Seed})");
         }
-        _lastFrameAt = now;
         // A screen standing twice is counted once; the game is then past saving, so the next event starts another.
         if (_census.Count() > 1) _broken = true;
     }
@@ -178,9 +215,7 @@ public sealed class RandomPlayerRun
 
     private long Heap()
     {
-        var heap = GC.GetTotalMemory(forceFullCollection: true);
-        _lastFrameAt = 0; // the collection above is not a frame
-        return heap;
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 
     private void CheckHookFailures()

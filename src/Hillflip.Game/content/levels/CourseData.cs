@@ -70,6 +70,13 @@ public sealed class CourseData
     /// <summary>Reads a course from a stream, refusing one longer than <see cref="MaxChars"/> before parsing it.</summary>
     public static CourseData Read(string source, string name, Stream stream) => Parse(source, name, ReadText(source, stream));
 
+    /// <summary>
+    /// As <see cref="Read(string, string, Stream)"/>; with <paramref name="wholeCourse"/> false, a course whose
+    /// every line reads is given even when its start, finish or camera limit do not fit its ground, so the
+    /// editor can open it on that fault.
+    /// </summary>
+    public static CourseData Read(string source, string name, Stream stream, bool wholeCourse) => Parse(source, name, ReadText(source, stream), wholeCourse);
+
     /// <summary>Reads a course file's text, refusing one longer than <see cref="MaxChars"/>.</summary>
     public static string ReadText(string source, Stream stream)
     {
@@ -86,7 +93,10 @@ public sealed class CourseData
     /// Reads the course text format. Anything it does not understand is an error naming the file, the
     /// line and the fault; nothing is guessed or skipped.
     /// </summary>
-    public static CourseData Parse(string source, string name, string text)
+    public static CourseData Parse(string source, string name, string text) => Parse(source, name, text, wholeCourse: true);
+
+    /// <summary>As <see cref="Parse(string, string, string)"/>; see <see cref="Read(string, string, Stream, bool)"/> for <paramref name="wholeCourse"/>.</summary>
+    public static CourseData Parse(string source, string name, string text, bool wholeCourse)
     {
         if (text.Length > MaxChars) throw new FormatException($"{source}: the file is longer than {MaxChars / 1024} KiB");
         var course = new CourseData { Name = name };
@@ -111,7 +121,7 @@ public sealed class CourseData
                 throw fault;
             }
         }
-        course.Check(source, seen);
+        course.Check(source, seen, wholeCourse);
         return course;
     }
 
@@ -184,11 +194,12 @@ public sealed class CourseData
     }
 
     /// <summary>What must hold of the course as a whole once every line is read.</summary>
-    private void Check(string source, Dictionary<string, int> seen)
+    private void Check(string source, Dictionary<string, int> seen, bool wholeCourse)
     {
         foreach (var required in new[] { "theme", "start", "finish", "camlimit", "par" })
             if (!seen.ContainsKey(required)) throw new FormatException($"{source}: no '{required}' line");
         if (Ground.Count < 2) throw new FormatException($"{source}: needs at least two ground points");
+        if (!wholeCourse) return;
         var first = Ground[0].X;
         var last = Ground[^1].X;
         if (Start <= first || Start >= last) throw new FormatException($"{source}: the start (x {F(Start)}) lies off the ground, which runs from x {F(first)} to {F(last)}");

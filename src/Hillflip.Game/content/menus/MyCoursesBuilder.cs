@@ -16,18 +16,31 @@ internal static class MyCoursesBuilder
     public const float ColumnPitch = 0.19f;
     public const float RowPitch = 0.25f;
 
+    // Inside a cell, in cell sizes, as on the built-in grid.
+    private const float TrophySize = 0.2f;
+    private const float TrophyPitch = 0.22f;
+    private const float TrophyRow = -0.34f;
+    private const float BestRow = 0.33f;
+
     public static GameObject Build(GameHost host)
     {
         var root = MenuKit.Root(My_Courses_Script.Template);
         var page = new My_Courses_Script();
 
-        MenuKit.Text(host, root, "Title", "My courses", MenuKit.Top, new Vector2(0, -0.095f), 46, Layer + 1, MenuKit.Sun);
+        page.title = MenuKit.Text(host, root, "Title", My_Courses_Script.Title, MenuKit.Top, new Vector2(0, -0.095f), 46, Layer + 1, MenuKit.Sun);
+
+        // Over the last column, as "Create" is on the built-in grid.
+        var edit = MenuKit.Image(host, root, "Edit", Editor.CourseEditorScreenBuilder.PanelPicture, MenuKit.Top, new Vector2(0.42f, -0.095f), new Vector2(0.18f, 0.08f), Layer + 2);
+        edit.Color = new Rgba(60, 120, 40, 230);
+        page.editLabel = MenuKit.Label(edit.GameObject, "Edit", 28, Layer + 3, MenuKit.Cream);
+        MenuKit.Click(edit.GameObject);
+        edit.GameObject.AddComponent(new My_Courses_Control { kind = "edit", page = page });
         var back = MenuKit.IconButton(host, root, "Back", N.IconBack, "menu", MenuKit.TopLeft, new Vector2(0.1f, -0.095f), 0.13f, Layer + 2);
         back.AddComponent(new My_Courses_Control { kind = "back", page = page });
 
         var summer = host.Pictures.Get(N.LevelOpen);
         var winter = host.Pictures.Get(N.LevelOpenWinter);
-        var broken = host.Pictures.Get(N.LevelLocked);
+        var broken = host.Pictures.Get(N.LevelBroken);
         for (var row = 0; row < My_Courses_Script.RowsPerPage; row++)
         {
             for (var column = 0; column < My_Courses_Script.Columns; column++)
@@ -39,7 +52,19 @@ internal static class MyCoursesBuilder
                 var knock = cell.AddComponent<AudioSource>();
                 knock.Clip = SoundLibrary.Get("locked");
                 knock.Volume = 0.8f;
-                page.cells.Add(cell.AddComponent(new My_Course_Cell { summerImage = summer, winterImage = winter, brokenImage = broken, nameText = name, page = page }));
+                var record = new My_Course_Cell { summerImage = summer, winterImage = winter, brokenImage = broken, nameText = name, page = page };
+                record.goldTrophy = host.Pictures.Get("trophy_gold");
+                record.greyTrophy = host.Pictures.Get("trophy_grey");
+                // As on the built-in grid: the best time over the cell's middle, the trophies row under it.
+                for (var i = 0; i < 3; i++)
+                {
+                    var at = offset + new Vector2((i - 1) * TrophyPitch, TrophyRow) * CellSize;
+                    var trophy = MenuKit.Image(host, cell, "Trophy" + (i + 1), "trophy_grey", MenuKit.Centre, at, new Vector2(TrophySize, TrophySize) * CellSize, Layer + 3);
+                    trophy.Visible = false;
+                    record.trophies.Add(trophy);
+                }
+                record.bestText = MenuKit.Text(host, cell, "Best", "", MenuKit.Centre, offset + new Vector2(0, BestRow * CellSize), 15, Layer + 3, MenuKit.Cream);
+                page.cells.Add(cell.AddComponent(record));
             }
         }
 

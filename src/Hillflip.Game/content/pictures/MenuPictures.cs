@@ -41,6 +41,7 @@ public static class MenuPictures
             Flat(N.LevelOpen, LevelCellPainter.Size, LevelCellPainter.Size, c => LevelCellPainter.Open(c, MenuPalette.Green)),
             Flat(N.LevelOpenWinter, LevelCellPainter.Size, LevelCellPainter.Size, c => LevelCellPainter.Open(c, MenuPalette.Ice)),
             Flat(N.LevelLocked, LevelCellPainter.Size, LevelCellPainter.Size, LevelCellPainter.Locked),
+            Flat(N.LevelBroken, LevelCellPainter.Size, LevelCellPainter.Size, LevelCellPainter.Broken),
         };
         foreach (var (name, color) in new[] { (N.ButtonGreen, MenuPalette.Green), (N.ButtonOrange, MenuPalette.Orange), (N.ButtonBlue, MenuPalette.Blue) })
         {

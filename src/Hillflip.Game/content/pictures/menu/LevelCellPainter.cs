@@ -2,7 +2,10 @@ using SkiaSharp;
 
 namespace Hillflip.Game.Content.Pictures;
 
-/// <summary>The level grid's cells: a glossy tile for an open course, a grey one with a padlock for a locked one. Pixels, y down.</summary>
+/// <summary>
+/// The level grid's cells: a glossy tile for an open course, a grey one with a padlock for a locked one,
+/// and for a player's course file that cannot be read a cracked rust tile under a warning sign. Pixels, y down.
+/// </summary>
 internal static class LevelCellPainter
 {
     public const int Size = 160;
@@ -36,6 +39,54 @@ internal static class LevelCellPainter
             c.DrawPath(body, fill);
         shackle.Dispose();
         body.Dispose();
+    }
+
+    /// <summary>A course that cannot be ridden: a rust-red tile split by a crack, a yellow warning triangle over it.</summary>
+    public static void Broken(SKCanvas c)
+    {
+        var centre = Tile(c, MenuPalette.BrokenRust);
+        using (var b = new SKPathBuilder())
+        {
+            b.MoveTo(28, 30);
+            b.LineTo(52, 58);
+            b.LineTo(44, 74);
+            b.LineTo(80, 96);
+            b.LineTo(74, 112);
+            b.LineTo(122, 134);
+            using var crack = b.Detach();
+            using var dark = Ink.Stroke(Ink.Hex(0x3A1A12), 7);
+            c.DrawPath(crack, dark);
+            using var light = Ink.Stroke(Ink.Alpha(SKColors.White, 0.35f), 2);
+            c.Save();
+            c.Translate(2, -3);
+            c.DrawPath(crack, light);
+            c.Restore();
+        }
+        var h = Size * 0.5f;
+        using var signPath = new SKPathBuilder();
+        signPath.MoveTo(centre.X, centre.Y - h * 0.55f);
+        signPath.LineTo(centre.X + h * 0.58f, centre.Y + h * 0.45f);
+        signPath.LineTo(centre.X - h * 0.58f, centre.Y + h * 0.45f);
+        signPath.Close();
+        using var sign = signPath.Detach();
+        using (var shadow = Ink.Blurred(Ink.Alpha(SKColors.Black, 0.45f), 3))
+        {
+            c.Save();
+            c.Translate(0, 4);
+            c.DrawPath(sign, shadow);
+            c.Restore();
+        }
+        using (var fill = Ink.Linear(new SKPoint(0, sign.Bounds.Top), new SKPoint(0, sign.Bounds.Bottom), [Ink.Light(MenuPalette.Gold, 0.4f), MenuPalette.Gold]))
+            c.DrawPath(sign, fill);
+        using (var edge = Ink.Stroke(Ink.Hex(0x2B1A08), 6))
+        {
+            edge.StrokeJoin = SKStrokeJoin.Round;
+            c.DrawPath(sign, edge);
+        }
+        using var mark = Ink.Stroke(Ink.Hex(0x2B1A08), 9);
+        mark.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(centre.X, centre.Y - h * 0.22f, centre.X, centre.Y + h * 0.12f, mark);
+        c.DrawPoint(centre.X, centre.Y + h * 0.3f, mark);
     }
 
     private static SKPoint Tile(SKCanvas c, SKColor color)

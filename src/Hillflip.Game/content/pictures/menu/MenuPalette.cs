@@ -14,6 +14,7 @@ internal static class MenuPalette
     public static readonly SKColor Slate = Ink.Hex(0x5C7088);
     public static readonly SKColor Ice = Ink.Hex(0x35A6DE);
     public static readonly SKColor LockGrey = Ink.Hex(0x8994A1);
+    public static readonly SKColor BrokenRust = Ink.Hex(0x9A5A48);
 
     public static readonly SKColor PanelTop = Ink.Hex(0x1F5599);
     public static readonly SKColor PanelBottom = Ink.Hex(0x12335F);

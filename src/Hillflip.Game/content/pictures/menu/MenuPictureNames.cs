@@ -11,6 +11,7 @@ public static class MenuPictureNames
     public const string LevelOpen = "menu_level_open";
     public const string LevelOpenWinter = "menu_level_open_winter";
     public const string LevelLocked = "menu_level_locked";
+    public const string LevelBroken = "menu_level_broken";
 
     public const string ButtonGreen = "menu_button_green";
     public const string ButtonOrange = "menu_button_orange";
