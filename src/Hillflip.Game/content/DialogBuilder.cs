@@ -7,6 +7,9 @@ namespace Hillflip.Game.Content;
 /// <summary>The three dialogs of the start scene: settings, the leave warning and the pause dialog.</summary>
 public static class DialogBuilder
 {
+    /// <summary>The pause dialog's object, switched on and off rather than built each time.</summary>
+    public const string PauseDialogName = "PauseDialog";
+
     private const int PauseOrder = 300;
     private const int SettingsOrder = 300;
     private const int WarningOrder = 400;
@@ -18,7 +21,7 @@ public static class DialogBuilder
         var controller = new Game_Controller();
 
         // The pause board is a line taller than the others, for the time to beat under its buttons.
-        var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder, extraHeight: 0.07f);
+        var pause = Dialog(host, root, PauseDialogName, "Paused", PauseOrder, extraHeight: 0.07f);
         var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
         pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
         var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
@@ -37,7 +40,7 @@ public static class DialogBuilder
         warning.SetActive(false);
 
         var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
-        // Three rows of label, slider and percentage, then the sound switch, the Controls page and Save.
+        // Three rows of label, slider and percentage, the ghost switch, then the sound switch, the Controls page and Save.
         var slider = SettingRow(host, settings, "Control", "Sensitivity", SensitivityRowY, out var percentText);
         slider.FocusPriority = 1;
         slider.OnValueChanged = _ => controller.sliderValueChange();
@@ -45,6 +48,11 @@ public static class DialogBuilder
         settings.AddComponent(new VolumeSlider { slider = music, percentText = musicText, channel = AudioChannel.Music, prefKey = DevicePrefs.MusicVolume });
         var effects = SettingRow(host, settings, "Effects", "Effects", EffectsRowY, out var effectsText);
         settings.AddComponent(new VolumeSlider { slider = effects, percentText = effectsText, channel = AudioChannel.Effects, prefKey = DevicePrefs.EffectsVolume });
+
+        PanelKit.Text(settings, "GhostLabel", "Ghost", new Vector2(0.27f, GhostRowY), 22, SettingsOrder + 2, Ink, TextAnchor.MiddleLeft);
+        var ghost = Button(host, settings, "Ghost", "ui_btn_blue", new Vector2(0.53f, GhostRowY), SettingsOrder, null, width: 0.2f, fontSize: 24);
+        ghost.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
+        ghost.AddComponent(new GhostToggle { button = ghost.GetComponent<UiButton>() });
 
         var toggle = Button(host, settings, "Sound", "ui_btn_blue", new Vector2(0.5f - ButtonSpacing, ButtonRowY), SettingsOrder, null, width: RowButtonWidth, fontSize: 24);
         toggle.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
@@ -90,10 +98,11 @@ public static class DialogBuilder
 
     private static readonly Rgba Ink = new(70, 48, 20);
 
-    private const float SensitivityRowY = 0.6f;
-    private const float MusicRowY = 0.515f;
-    private const float EffectsRowY = 0.43f;
-    private const float ButtonRowY = 0.31f;
+    private const float SensitivityRowY = 0.615f;
+    private const float MusicRowY = 0.54f;
+    private const float EffectsRowY = 0.465f;
+    private const float GhostRowY = 0.39f;
+    private const float ButtonRowY = 0.29f;
     private const float ButtonSpacing = 0.16f;
     private const float RowButtonWidth = 0.26f;
 
