@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (Array.IndexOf(args, "--window") >= 0) return WindowBench.Run(args);
+        if (Array.IndexOf(args, "--start-up") >= 0) return StartBench.Run(args);
         if (Array.IndexOf(args, "--replays") >= 0) return ReplayBench.Run(args);
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10_000;
         var level = args.Length > 1 && int.TryParse(args[1], out var l) ? l : 1;

@@ -170,11 +170,24 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Whether the window draws with multisampled edges: everywhere but on a software renderer.</summary>
     public bool SmoothEdges { get; private set; }
 
+    private static Task<FontAtlas>? s_font;
+
+    /// <summary>
+    /// Starts on worker threads what opening a window needs and can do without one: the font's glyphs and
+    /// loading the native libraries. Call it first thing; <see cref="Open"/> takes what is ready and waits for the rest.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (s_font is not null) return;
+        s_font = TextFont.PrepareInBackground();
+        NativePreload.Start();
+    }
+
     public void Open(string title)
     {
         if (_windowOpen) return;
         var unavailable = $"{title} needs OpenGL 3.3 and a display; the window could not be opened.";
-        var font = TextFont.PrepareInBackground();
+        var font = Interlocked.Exchange(ref s_font, null) ?? TextFont.PrepareInBackground();
         using var probe = Probe(out var whyNot);
         if (whyNot is not null) throw new BackendUnavailableException(unavailable + " (" + whyNot + ")");
         StartTrace.Mark("display probed");

@@ -67,6 +67,7 @@ public class PackagingTests
         Directory.CreateDirectory(home);
         var env = new Dictionary<string, string> { ["HOME"] = home };
         env["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
+        env["XDG_CACHE_HOME"] = Path.Combine(home, ".cache");
 
         var install = Run(Path.Combine(Repo, "packaging", "install.sh"), ["--binary", Published.Value], env);
         Assert.True(install.Code == 0, install.Out + install.Err);
@@ -90,8 +91,14 @@ public class PackagingTests
             Assert.Equal(255, icon.GetPixel(size / 2, size / 2).Alpha);
         }
 
+        // As the game leaves it after its first start.
+        var cache = Path.Combine(home, ".cache", "hillflip");
+        Directory.CreateDirectory(cache);
+        File.WriteAllText(Path.Combine(cache, "menu.pictures"), "painted");
+
         var uninstall = Run(Path.Combine(Repo, "packaging", "uninstall.sh"), [], env);
         Assert.True(uninstall.Code == 0, uninstall.Out + uninstall.Err);
+        Assert.False(Directory.Exists(cache));
         Assert.False(File.Exists(entry));
         Assert.False(File.Exists(metainfo));
         Assert.False(File.Exists(Path.Combine(home, ".local", "bin", "hillflip")));

@@ -72,6 +72,23 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(live.Rotation, check.Ridden.Rotation);
     }
 
+    /// <summary>
+    /// A ride kept from an earlier build must ride the same in this one while the ride rules version is
+    /// the same; when it does not, the rules changed without the version being raised, and every
+    /// player's replays would stop verifying without a word.
+    /// </summary>
+    [Fact]
+    public void A_ride_kept_from_an_earlier_build_rides_the_same_under_the_same_ride_rules()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "replays", "1.0.hfr");
+        const string again = "record it again with: dotnet bench/Hillflip.Bench/bin/Release/net10.0/Hillflip.Bench.dll --replays --course 1 --out tests/Hillflip.Tests/replays";
+        var read = ReplayFile.Load(file);
+        Assert.True(read.Ok || read.Fault == ReplayFault.RulesVersion, read.Message);
+        Assert.True(read.Ok, $"The kept ride of course 1 was recorded under other ride rules; {again}");
+        var check = ReplayVerifier.Verify(read.Replay!);
+        Assert.True(check.Reproduced, $"The kept ride of course 1 no longer rides the same ({check.Difference}): the ride rules have changed. Raise RideRules.Version, then {again}");
+    }
+
     [Fact]
     public void A_minute_of_riding_takes_well_under_4_KB()
     {
@@ -151,15 +168,23 @@ public sealed class ReplayFileTests : IDisposable
     [Fact]
     public void Random_damage_is_refused_and_never_thrown()
     {
-        var bytes = ReplayFile.Write(Small());
-        var random = new Random(12);
-        for (var round = 0; round < 2000; round++)
+        var samples = new RideSample[500];
+        for (var i = 0; i < samples.Length; i++) samples[i] = new RideSample((RideSpeed)(i / 70 % 3), RideSample.QuantiseLean(MathF.Sin(i / 9f)), i % 50 == 0);
+        var summary = new RideSummary(ReplayOutcome.Crashed, 0, 3, 1, samples.Length, new Vector2(3, 4), new Vector2(0, 1));
+        var files = new[]
         {
-            var copy = (byte[])bytes.Clone();
-            for (var n = random.Next(1, 4); n > 0; n--) copy[random.Next(copy.Length)] = (byte)random.Next(256);
-            // Sealed again, so the checks past the checksum see the damage too.
-            if (round % 2 == 0 && copy.Length > 14) copy = Reseal(copy);
-            var read = ReplayFile.Read("x.hfr", copy.AsSpan(0, random.Next(copy.Length + 1)));
+            ReplayFile.Write(Small()),
+            ReplayFile.Write(new Replay("my:hill.txt", 2, "0.1.0", RideRules.Version, samples, summary, CourseCatalog.TextOf(1))),
+        };
+        var random = new Random(12);
+        for (var round = 0; round < 4000; round++)
+        {
+            var copy = (byte[])files[round % 2].Clone();
+            for (var n = random.Next(1, 4); n > 0; n--) copy[random.Next(PreambleEnd, copy.Length)] = (byte)random.Next(256);
+            // Half of them sealed again, as a tamperer would, so the checks past the checksum see the damage too.
+            if (round % 4 < 2) copy = Reseal(copy);
+            var length = round % 8 == 0 ? random.Next(copy.Length) : copy.Length;
+            var read = ReplayFile.Read("x.hfr", copy.AsSpan(0, length));
             Assert.True(read.Ok || read.Message.StartsWith("x.hfr: ", StringComparison.Ordinal), read.Message);
         }
     }
@@ -354,6 +379,9 @@ public sealed class ReplayFileTests : IDisposable
         new(replay.CourseId, replay.Bike, replay.GameVersion, replay.RulesVersion, replay.Samples, summary, replay.CourseText);
 
     // ---- a small replay and its bytes ---------------------------------------------------------
+
+    // The magic, format version and length, whose damage has messages of its own (in the table above).
+    private const int PreambleEnd = 10;
 
     private static Replay Small(int rules = RideRules.Version, string course = "1", int bike = 0, int steps = 3, int flag = 600, string? text = null)
     {
