@@ -134,7 +134,7 @@ public class LayoutTests
         Settle(game);
         if (arrival == Arrival.ResizedUnder) Resize(game, width, height);
         var faults = LayoutCheck.Faults(game.Host, Screens[screen].Apart);
-        ReplayWatch.BestSource = static _ => null;
+        ReplayWatch.BestSource = ReplayWatch.KeptBest;
         PlayerCourses.FolderOverride = null;
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height} ({arrival}):\n" + string.Join("\n", faults));
     }

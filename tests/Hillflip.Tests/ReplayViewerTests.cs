@@ -2,13 +2,19 @@ using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Riders;
+using SkiaSharp;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Hillflip.Tests;
 
 /// <summary>The replay viewer: opened from the level-complete card and the course grid, driven by keys, pad and mouse.</summary>
 public class ReplayViewerTests
 {
+    private readonly ITestOutputHelper _output;
+
+    public ReplayViewerTests(ITestOutputHelper output) => _output = output;
+
     public enum Hands
     {
         Keys,
@@ -289,5 +295,52 @@ public class ReplayViewerTests
         Assert.Null(Replay_Viewer_Script.Current);
         Assert.Equal(0, game.Count<Level_Script>());
         Assert.NotNull(game.Screen("MainMenu"));
+    }
+
+    [SkippableFact]
+    public async Task A_replay_file_plays_in_the_window_and_the_speed_key_picks_half_speed()
+    {
+        WindowTools.Require("xvfb-run", "xdotool", "import", "python3");
+        var dir = Directory.CreateTempSubdirectory("hillflip-viewer").FullName;
+        var file = Path.Combine(dir, "best.hfr");
+        File.WriteAllBytes(file, ReplayFile.Write(Kept(bike: 0)));
+        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
+        var script = string.Join("\n",
+            "set -e",
+            $"dotnet '{launcher}' --prefs '{dir}/prefs.txt' --replay '{file}' & game=$!",
+            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)",
+            "sleep 3",
+            "xdotool windowfocus $w || true",
+            $"import -window root '{dir}/viewer-x1.png'",
+            "xdotool keydown 2; sleep 0.15; xdotool keyup 2; sleep 1.5",
+            $"import -window root '{dir}/viewer-x0.5.png'",
+            $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $w",
+            "wait $game");
+        await WindowWalkTests.RunWalk(dir, script);
+
+        // The picked speed's pill is the green one: x1 at first, x0.5 after the key.
+        using (var before = SKBitmap.Decode(Path.Combine(dir, "viewer-x1.png")))
+        using (var after = SKBitmap.Decode(Path.Combine(dir, "viewer-x0.5.png")))
+        {
+            Assert.True(Green(before, 2) && !Green(before, 1), "x1 is picked when the replay opens");
+            Assert.True(Green(after, 1) && !Green(after, 2), "x0.5 is picked after the 2 key");
+        }
+        _output.WriteLine("screenshots in " + dir);
+    }
+
+    // Whether the speed pill at a place of the bar shows green rather than blue, on a 1280x720 screenshot.
+    private static bool Green(SKBitmap shot, int speed)
+    {
+        var x = (int)(new[] { 0.37f, 0.455f, 0.54f, 0.625f, 0.71f }[speed] * 1280) - 34;
+        var y = 720 - (int)(0.085f * 720);
+        int green = 0, blue = 0;
+        for (var dy = -8; dy <= 8; dy++)
+            for (var dx = -6; dx <= 6; dx++)
+            {
+                var c = shot.GetPixel(x + dx, y + dy);
+                if (c.Green > c.Blue + 40 && c.Green > c.Red) green++;
+                else if (c.Blue > c.Green + 20 && c.Blue > c.Red + 40) blue++;
+            }
+        return green > blue;
     }
 }

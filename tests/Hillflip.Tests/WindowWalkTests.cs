@@ -155,7 +155,7 @@ public class WindowWalkTests
     }
 
     /// <summary>Runs a walk's shell script under a virtual 1280x720 screen; it must end by itself with status 0.</summary>
-    private static async Task RunWalk(string dir, string script)
+    internal static async Task RunWalk(string dir, string script)
     {
         File.WriteAllText(Path.Combine(dir, "walk.sh"), script);
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
