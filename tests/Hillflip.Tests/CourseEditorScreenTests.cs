@@ -149,6 +149,41 @@ public class CourseEditorScreenTests
         Assert.Same(screen.GameObject, game.Find("CourseEditor"));
     }
 
+    // Found by the random player: a test ride paused after its crash came back to the editor while the
+    // pause dialog stayed up, and the dialog's replay then started a ride the editor did not watch, so
+    // the editor's own test ride later stood beside it.
+    [Fact]
+    public void A_test_ride_paused_after_its_crash_waits_for_the_pause_dialog()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        StaticVariables.isBikeBlast = true;
+        game.Frames(1);
+        game.Back();
+        Assert.True(StaticVariables.isPause);
+        var pauseDialog = game.Find("PauseDialog");
+        game.Frames(200);
+        Assert.True(screen.Riding, "the editor came back under the pause dialog");
+        Assert.True(pauseDialog.ActiveSelf);
+
+        // The dialog's replay rides again, watched by the editor, which comes back after that ride.
+        var replay = pauseDialog.Find("ReplayButton")!.GetComponent<UiControl>()!.PixelRect(1280, 720);
+        game.Tap(new Vector2(replay.X + replay.Z / 2, replay.Y + replay.W / 2));
+        Assert.False(pauseDialog.ActiveSelf);
+        Assert.True(screen.Riding);
+        Assert.Equal(1, game.Count<Level_Script>());
+        Runtime.Destroy(StaticVariables.levelObject);
+        game.RunUntil(() => !screen.Riding, 10);
+        game.Frames(2);
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.False(pauseDialog.ActiveSelf);
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        Assert.Equal(1, game.Count<Level_Script>());
+    }
+
     [Fact]
     public void A_course_that_cannot_be_ridden_says_why_and_stays_in_the_editor()
     {

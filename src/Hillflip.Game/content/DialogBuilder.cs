@@ -7,6 +7,9 @@ namespace Hillflip.Game.Content;
 /// <summary>The three dialogs of the start scene: settings, the leave warning and the pause dialog.</summary>
 public static class DialogBuilder
 {
+    /// <summary>The pause dialog's object, switched on and off rather than built each time.</summary>
+    public const string PauseDialogName = "PauseDialog";
+
     private const int PauseOrder = 300;
     private const int SettingsOrder = 300;
     private const int WarningOrder = 400;
@@ -18,7 +21,7 @@ public static class DialogBuilder
         var controller = new Game_Controller();
 
         // The pause board is a line taller than the others, for the time to beat under its buttons.
-        var pause = Dialog(host, root, "PauseDialog", "Paused", PauseOrder, extraHeight: 0.07f);
+        var pause = Dialog(host, root, PauseDialogName, "Paused", PauseOrder, extraHeight: 0.07f);
         var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
         pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
         var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript, focus: 1);

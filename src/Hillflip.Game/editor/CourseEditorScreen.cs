@@ -626,7 +626,8 @@ public sealed class CourseEditorScreen : Behaviour
         if (!left && (StaticVariables.isLevelClear || StaticVariables.isBikeBlast))
         {
             if (endedFor < 0) endedFor = 0;
-            endedFor += Runtime.Time.UnscaledDeltaTime;
+            // A pause holds the return: the player is reading the pause dialog, and its buttons answer for the ride.
+            if (!StaticVariables.isPause) endedFor += Runtime.Time.UnscaledDeltaTime;
             if (endedFor < ReturnDelay) return;
         }
         else if (!left)
@@ -648,6 +649,8 @@ public sealed class CourseEditorScreen : Behaviour
         if (Game_Controller.destoryMenu.Exists()) Runtime.Destroy(Game_Controller.destoryMenu);
         if (StaticVariables.dialog.Exists()) Runtime.Destroy(StaticVariables.dialog);
         StaticVariables.level1DefluatValue();
+        // None of the ride's dialogs stays up over the editor: the pause dialog's replay would start a ride the editor does not watch.
+        if (Runtime.Host.FindByName(DialogBuilder.PauseDialogName) is { ActiveSelf: true } pauseDialog) pauseDialog.SetActive(false);
         StaticVariables.isPause = false;
         StaticVariables.showWarning = false;
         StaticVariables.isDialogShow = false;

@@ -126,6 +126,8 @@ public sealed class RandomPlayerRun
         }
         var heapLast = Heap();
         foreach (var (kind, games) in _census.GamesWithDouble) _notes?.WriteLine($"{kind} stood twice in {games} of {_games} games");
+        var unseen = _census.Known.Where(name => !_census.Visited.Contains(name)).ToList();
+        if (unseen.Count > 0) _notes?.WriteLine("never shown: " + string.Join(", ", unseen));
         CheckHookFailures();
         _host.Dispose();
         return new SoakFigures

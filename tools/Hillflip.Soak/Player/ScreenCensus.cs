@@ -18,6 +18,9 @@ internal sealed class ScreenCensus
 
     public HashSet<string> Visited { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Every template and scene dialog the games had, shown or not.</summary>
+    public SortedSet<string> Known { get; } = new(StringComparer.Ordinal);
+
     public int MaxAlive { get; private set; }
 
     private readonly HashSet<string> _doubled = new(StringComparer.Ordinal);
@@ -42,6 +45,7 @@ internal sealed class ScreenCensus
         foreach (var name in new List<string>(host.Templates.Names))
         {
             var build = host.Templates.Get(name)!;
+            Known.Add(name);
             var kind = KindOf(name);
             if (!_alive.TryGetValue(kind, out var list))
             {
@@ -65,7 +69,11 @@ internal sealed class ScreenCensus
     {
         _dialogs.Clear();
         foreach (var name in SceneDialogs)
-            if (host.FindByName(name) is { } d) _dialogs.Add(d);
+        {
+            if (host.FindByName(name) is not { } d) continue;
+            _dialogs.Add(d);
+            Known.Add(name);
+        }
     }
 
     /// <returns>The most objects of one template alive now.</returns>
