@@ -30,7 +30,9 @@ internal static class QuadDrawer
         if (coverage is not null && coverage.Filled <= SparseBelow && area >= width * height * LargeShare
             && IsTextureRectangle(q) && IsParallelogram(p0, p1, p2, p3))
         {
-            return Runs(texture, q, coverage, p0, p1, p3, width, height);
+            return coverage.HasPatches
+                ? Patches(texture, q, coverage, p0, p1, p3, width, height)
+                : Runs(texture, q, coverage, p0, p1, p3, width, height);
         }
         Quad(texture, q.Tint, p0, p1, p2, p3, q.Uv0, q.Uv1, q.Uv2, q.Uv3);
         return OnScreen(area, minX, maxX, minY, maxY, width, height);
@@ -112,6 +114,115 @@ internal static class QuadDrawer
                     }
                 }
             }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return drawn;
+    }
+
+    /// <summary>
+    /// The quad's boxes round its specks only, across every repeat of the picture that the quad's UVs
+    /// span; the boxes never overlap, so nothing blends twice.
+    /// </summary>
+    private static float Patches(uint texture, in WorldQuad q, PictureCoverage coverage, Vector2 p0, Vector2 p1, Vector2 p3, int width, int height)
+    {
+        float uA = q.Uv0.X, uB = q.Uv1.X, vA = q.Uv0.Y, vB = q.Uv3.Y;
+        var alongU = (p1 - p0) / (uB - uA);
+        var alongV = (p3 - p0) / (vB - vA);
+        float uLo = MathF.Min(uA, uB), uHi = MathF.Max(uA, uB), vLo = MathF.Min(vA, vB), vHi = MathF.Max(vA, vB);
+        float texelU = 1f / coverage.Width, texelV = 1f / coverage.Height;
+        var drawn = 0f;
+        var count = coverage.PatchCount;
+
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        for (var kv = (int)MathF.Floor(vLo); kv < vHi; kv++)
+        {
+            for (var ku = (int)MathF.Floor(uLo); ku < uHi; ku++)
+            {
+                // This repeat of the picture, clipped to the quad, and skipped when it is off the screen.
+                var ru0 = MathF.Max(uLo, ku);
+                var ru1 = MathF.Min(uHi, ku + 1);
+                var rv0 = MathF.Max(vLo, kv);
+                var rv1 = MathF.Min(vHi, kv + 1);
+                if (ru1 <= ru0 || rv1 <= rv0) continue;
+                if (Outside(At(ru0, rv0), At(ru1, rv0), At(ru1, rv1), At(ru0, rv1), width, height)) continue;
+                for (var i = 0; i < count; i++)
+                {
+                    var (x0, y0, x1, y1) = coverage.Patch(i);
+                    var u0 = MathF.Max(ru0, ku + x0 * texelU);
+                    var u1 = MathF.Min(ru1, ku + x1 * texelU);
+                    if (u1 <= u0) continue;
+                    var v0 = MathF.Max(rv0, kv + y0 * texelV);
+                    var v1 = MathF.Min(rv1, kv + y1 * texelV);
+                    if (v1 <= v0) continue;
+                    var c0 = At(u0, v0);
+                    var c1 = At(u1, v0);
+                    var c2 = At(u1, v1);
+                    var c3 = At(u0, v1);
+                    if (Outside(c0, c1, c2, c3, width, height)) continue;
+                    Corner(c0, new Vector2(u0, v0));
+                    Corner(c1, new Vector2(u1, v0));
+                    Corner(c2, new Vector2(u1, v1));
+                    Corner(c3, new Vector2(u0, v1));
+                    drawn += OnScreen(Area(c0, c1, c3), MathF.Min(c0.X, c2.X), MathF.Max(c0.X, c2.X),
+                        MathF.Min(c0.Y, c2.Y), MathF.Max(c0.Y, c2.Y), width, height);
+                }
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return drawn;
+
+        Vector2 At(float u, float v) => p0 + (u - uA) * alongU + (v - vA) * alongV;
+    }
+
+    /// <summary>
+    /// Whether the quad shows as an upright rectangle with its picture unturned: p0 bottom left and p2 top
+    /// right on the screen (raylib's y grows down), UVs along the sides.
+    /// </summary>
+    public static bool IsScreenRectangle(in WorldQuad q, Vector2 scale, Vector2 offset)
+    {
+        if (!IsTextureRectangle(q)) return false;
+        Vector2 p0 = q.P0 * scale + offset, p1 = q.P1 * scale + offset, p2 = q.P2 * scale + offset, p3 = q.P3 * scale + offset;
+        const float Tolerance = 0.01f;
+        return MathF.Abs(p0.X - p3.X) < Tolerance && MathF.Abs(p1.X - p2.X) < Tolerance
+            && MathF.Abs(p0.Y - p1.Y) < Tolerance && MathF.Abs(p2.Y - p3.Y) < Tolerance
+            && p1.X > p0.X && p3.Y < p0.Y;
+    }
+
+    /// <summary>
+    /// An upright rectangle (see <see cref="IsScreenRectangle"/>) drawn in strips, each stopping where the
+    /// ground drawn later covers every column of the strip; returns the pixels drawn.
+    /// </summary>
+    public static float AboveCover(uint texture, in WorldQuad q, Vector2 bottomLeft, Vector2 topRight, GroundCover cover, int width, int height)
+    {
+        float left = bottomLeft.X, right = topRight.X, top = topRight.Y, bottom = bottomLeft.Y;
+        if (right <= 0 || left >= width || bottom <= 0 || top >= height) return 0;
+        float uLeft = q.Uv0.X, uRight = q.Uv1.X, vBottom = q.Uv0.Y, vTop = q.Uv3.Y;
+        var drawn = 0f;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        var first = Math.Max(0, (int)MathF.Floor(left));
+        var last = Math.Min(width, (int)MathF.Ceiling(right));
+        for (var x = first; x < last; x += GroundCover.StripWidth)
+        {
+            var x0 = MathF.Max(left, x);
+            var x1 = MathF.Min(right, x + GroundCover.StripWidth);
+            if (x1 <= x0) continue;
+            // The columns a strip's pixels fall in: those whose centres lie between its sides.
+            var foot = MathF.Min(bottom, cover.CoveredFrom((int)MathF.Floor(x0), (int)MathF.Ceiling(x1)));
+            if (foot <= top) continue;
+            float u0 = uLeft + (uRight - uLeft) * (x0 - left) / (right - left);
+            float u1 = uLeft + (uRight - uLeft) * (x1 - left) / (right - left);
+            float v1 = vBottom + (vTop - vBottom) * (bottom - foot) / (bottom - top);
+            Corner(new Vector2(x0, foot), new Vector2(u0, v1));
+            Corner(new Vector2(x1, foot), new Vector2(u1, v1));
+            Corner(new Vector2(x1, top), new Vector2(u1, vTop));
+            Corner(new Vector2(x0, top), new Vector2(u0, vTop));
+            drawn += (x1 - x0) * (MathF.Min(foot, height) - MathF.Max(top, 0));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -193,6 +193,7 @@ public sealed unsafe class RaylibBackend : IBackend
         StartTrace.Mark("display probed");
         GlRenderer = probe?.Renderer ?? "";
         SmoothEdges = !GlRendererKind.IsSoftware(GlRenderer);
+        if (!SmoothEdges) SoftwareRenderThreads.Apply();
 
         try
         {
@@ -477,8 +478,20 @@ public sealed unsafe class RaylibBackend : IBackend
         Rlgl.DisableBackfaceCulling();
 
         _drawnArea = 0;
-        foreach (ref readonly var q in CollectionsMarshal.AsSpan(frame.Quads))
-            DrawWorldQuad(q, scale, offset, width, height);
+        _cover.Measure(frame.Quads, scale, offset, width, height);
+        var world = CollectionsMarshal.AsSpan(frame.Quads);
+        for (var i = 0; i < world.Length; i++)
+        {
+            ref readonly var q = ref world[i];
+            // Opaque pictures need no blending: the rasteriser then skips reading what lies under them.
+            var opaque = GroundCover.IsOpaque(q);
+            Blend(!opaque);
+            if (opaque && i < _cover.FirstCover && QuadDrawer.IsScreenRectangle(q, scale, offset))
+                _drawnArea += QuadDrawer.AboveCover(TextureOf(q), q, q.P0 * scale + offset, q.P2 * scale + offset, _cover, width, height);
+            else
+                DrawWorldQuad(q, scale, offset, width, height);
+        }
+        Blend(true);
 
         var text = _text!;
         foreach (ref readonly var t in CollectionsMarshal.AsSpan(frame.WorldTexts))
@@ -550,6 +563,19 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     private Vector4 _clip;
+
+    private readonly GroundCover _cover = new();
+    private bool _blendOff;
+
+    /// <summary>Switches blending, drawing what was batched under the old setting first.</summary>
+    private void Blend(bool on)
+    {
+        if (on != _blendOff) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendOff = !on;
+    }
 
     private void DrawWorldQuad(in WorldQuad q, Vector2 scale, Vector2 offset, int width, int height) =>
         _drawnArea += QuadDrawer.World(TextureOf(q), q, q.P0 * scale + offset, q.P1 * scale + offset, q.P2 * scale + offset,

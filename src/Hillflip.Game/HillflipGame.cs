@@ -63,6 +63,7 @@ public static class HillflipGame
         RideInput.LetGo(host);
         RideSteps.LetGo(host);
         FrontTire_Script.LetGo(host);
+        GhostRace.LetGo(host);
         Replay_Viewer_Script.LetGo(host);
     }
 
@@ -92,6 +93,7 @@ public static class HillflipGame
         ReplayWatch.ResetForNewProcess();
         RideBike.Watched = null;
         ReplayStore.ResetForNewProcess();
+        GhostStore.ResetForNewProcess();
         RideInput.Reset();
         RideCourse.Reset();
         RideInput.Bindings = RideBindings.Load(host.Prefs, host.Log.Write);

@@ -27,6 +27,7 @@ public class LayoutTests
         ["settings"] = (g => Settings(g), []),
         ["controls page"] = (g => { StaticVariables.isSetting = true; g.Frames(1); g.Find("ControlsDialog").GetComponent<ControlsPage>()!.Open(); }, []),
         ["ride HUD"] = (g => Ride(g), []),
+        ["ride HUD with a ghost"] = (g => { WithGhost(); Ride(g); g.Find("GhostGap").GetComponent<ScreenText>()!.Text = "+99.99 s"; }, []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
         ["pause dialog"] = (g => { WithRecords(g); Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
         ["level complete"] = (g => { WithRecords(g); Ride(g); Result(g, "LevelComplete"); Watchable(); }, ["Trophy1", "Trophy2", "Trophy3"]),
@@ -67,6 +68,15 @@ public class LayoutTests
         for (var course = 1; course <= CourseCatalog.Count; course++)
             RideRecords.Submit(course.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 59_999, 99_999, 1 + course % 3, 99);
         RideRecords.Submit("1", 0, 58_888, 99_999, 3, 99);
+    }
+
+    /// <summary>A ghost on course 1 standing at its start.</summary>
+    private static void WithGhost()
+    {
+        var course = CourseCatalog.Get(1);
+        var values = new int[2 * GhostTrack.ValuesPerPose];
+        values[0] = values[GhostTrack.ValuesPerPose] = GhostTrack.Millimetres(course.Start + 3f, GhostTrack.MaxBodyMillimetres);
+        GhostStore.Keep(new GhostTrack("1", 0, 4, values, 2));
     }
 
     /// <summary>The last ride on the card can be watched: the card shows its Watch button.</summary>

@@ -137,6 +137,74 @@ public class PictureCoverageTests
         Assert.All(pictures.All, p => Assert.True(p.ShownAtOwnSize, p.Name));
     }
 
+    /// <summary>
+    /// Boxes must hold every visible pixel with the margin a filtered texture blends in, and never overlap,
+    /// or a speck would be cut off or blended twice.
+    /// </summary>
+    private static void AssertPatchesHoldEverythingOnce(byte[] rgba, int width, int height, PictureCoverage c)
+    {
+        var owner = new int[width * height];
+        for (var i = 0; i < c.PatchCount; i++)
+        {
+            var (x0, y0, x1, y1) = c.Patch(i);
+            Assert.True(x0 >= 0 && y0 >= 0 && x1 <= width && y1 <= height && x0 < x1 && y0 < y1, $"box {i} ({x0},{y0})-({x1},{y1})");
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++)
+                {
+                    Assert.True(owner[y * width + x] == 0, $"boxes {owner[y * width + x] - 1} and {i} overlap at ({x},{y})");
+                    owner[y * width + x] = i + 1;
+                }
+        }
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                if (rgba[(y * width + x) * 4 + 3] == 0) continue;
+                for (var dy = -PictureCoverage.Margin; dy <= PictureCoverage.Margin; dy++)
+                    for (var dx = -PictureCoverage.Margin; dx <= PictureCoverage.Margin; dx++)
+                    {
+                        // The picture tiles, so the margin wraps round its edges.
+                        int wx = ((x + dx) % width + width) % width, wy = ((y + dy) % height + height) % height;
+                        Assert.True(owner[wy * width + wx] != 0, $"({wx},{wy}) beside the visible ({x},{y}) is in no box");
+                    }
+            }
+    }
+
+    [Fact]
+    public void Scattered_specks_are_drawn_as_boxes_that_hold_each_once()
+    {
+        const int size = 128;
+        var rgba = Clear(size, size);
+        // Lone dots, a pair close enough to share a box, a dot on the wrapping corner and a short bar.
+        foreach (var (x, y) in new[] { (10, 10), (70, 20), (73, 22), (0, 0), (100, 90), (40, 110) }) Dot(rgba, size, x, y, alpha: 40);
+        for (var x = 50; x < 60; x++) Dot(rgba, size, x, 60);
+        var c = PictureCoverage.Measure(rgba, size, size);
+        Assert.True(c.HasPatches);
+        Assert.InRange(c.PatchCount, 5, 12);
+        Assert.True(c.PatchArea < 0.1f, $"boxes cover {c.PatchArea:P0}");
+        AssertPatchesHoldEverythingOnce(rgba, size, size, c);
+    }
+
+    [Fact]
+    public void The_falling_snow_is_drawn_by_boxes_round_its_flakes_and_the_hills_by_rows()
+    {
+        var pictures = new PictureRegistry();
+        PictureLibrary.AddAll(pictures);
+        foreach (var name in new[] { "snow", "snow1" })
+        {
+            var picture = pictures.Get(name)!;
+            var c = picture.Coverage!;
+            var runs = 0;
+            for (var row = 0; row < c.CellsY; row++) runs += c.RunCount(row);
+            Assert.True(c.HasPatches, name);
+            // Fewer quads than the rows of runs, and no more pixels.
+            Assert.True(c.PatchCount * 2 < runs, $"{name}: {c.PatchCount} boxes against {runs} runs");
+            Assert.True(c.PatchArea <= c.Filled, $"{name}: boxes cover {c.PatchArea:P0}, runs {c.Filled:P0}");
+            // Pixels are still here in this registry (no window took them).
+            AssertPatchesHoldEverythingOnce(picture.Rgba, picture.Width, picture.Height, c);
+        }
+        Assert.False(pictures.Get("hills_summer")!.Coverage!.HasPatches);
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
@@ -149,4 +217,98 @@ public class PictureCoverageTests
     [InlineData(null, false)]
     public void Multisampling_is_left_off_only_on_software_renderers(string? renderer, bool software) =>
         Assert.Equal(software, GlRendererKind.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(4, 4)]
+    [InlineData(15, 4)]
+    [InlineData(128, 4)]
+    [InlineData(0, 1)]
+    public void The_software_renderer_gets_a_few_threads_however_many_processors(int processors, int threads) =>
+        Assert.Equal(threads, SoftwareRenderThreads.Wanted(processors));
+
+    [SkippableFact]
+    public void The_thread_count_is_set_for_the_driver_once_and_a_player_s_own_count_is_kept()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the driver's environment is read this way on Linux only");
+        var before = SoftwareRenderThreads.Current();
+        var applied = SoftwareRenderThreads.Apply();
+        // Set already (by the player, or an earlier window in this process): left alone.
+        Assert.Equal(before is null, applied);
+        var now = SoftwareRenderThreads.Current();
+        Assert.Equal(before ?? SoftwareRenderThreads.Wanted(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), now);
+        Assert.False(SoftwareRenderThreads.Apply());
+        Assert.Equal(now, SoftwareRenderThreads.Current());
+    }
+
+    private static Picture Solid(string name, byte alpha)
+    {
+        var rgba = new byte[Cell * Cell * 4];
+        for (var i = 3; i < rgba.Length; i += 4) rgba[i] = alpha;
+        var picture = new Picture(name, Cell, Cell, rgba);
+        picture.MeasureCoverage();
+        return picture;
+    }
+
+    /// <summary>A fill quad under the surface from (ax, ay) to (bx, by), reaching down to y = -100, its picture tiled.</summary>
+    private static WorldQuad Fill(Picture picture, float ax, float ay, float bx, float by, byte tint = 255) => new()
+    {
+        Picture = picture,
+        P0 = new(ax, -100),
+        P1 = new(bx, -100),
+        P2 = new(bx, by),
+        P3 = new(ax, ay),
+        Uv0 = new(0, 3),
+        Uv1 = new(2, 3),
+        Uv2 = new(2, 0),
+        Uv3 = new(0, 0),
+        Tint = new Rgba(255, 255, 255, tint),
+    };
+
+    [Fact]
+    public void The_backdrop_is_cut_only_above_an_opaque_tiled_fill_drawn_later()
+    {
+        // Screen 100 x 100 pixels, world units are pixels with y up: screen row = 100 - world y.
+        var scale = new System.Numerics.Vector2(1, -1);
+        var offset = new System.Numerics.Vector2(0, 100);
+        var ground = Solid("ground", 255);
+        var glass = Solid("glass", 200);
+        Assert.True(ground.Coverage!.Opaque);
+        Assert.False(glass.Coverage!.Opaque);
+        var sky = new WorldQuad
+        {
+            Picture = ground,
+            P0 = new(0, 0),
+            P1 = new(100, 0),
+            P2 = new(100, 100),
+            P3 = new(0, 100),
+            Uv0 = new(0, 1),
+            Uv1 = new(1, 1),
+            Uv2 = new(1, 0),
+            Uv3 = new(0, 0),
+            Tint = Rgba.White,
+        };
+        var quads = new List<WorldQuad>
+        {
+            sky,
+            // A slope from row 70 to row 50 over columns 0-40, then flat at row 50 to column 64.
+            Fill(ground, 0, 30, 40, 50),
+            Fill(ground, 40, 50, 64, 50),
+            // See-through, or tinted see-through, ground hides nothing.
+            Fill(glass, 64, 90, 100, 90),
+            Fill(ground, 80, 90, 100, 90, tint: 128),
+        };
+        var cover = new GroundCover();
+        cover.Measure(quads, scale, offset, 100, 100);
+        Assert.Equal(1, cover.FirstCover);
+        Assert.True(QuadDrawer.IsScreenRectangle(sky, scale, offset));
+        // Covered from the slope's lowest row in the strip, with a little to spare.
+        var slope = cover.CoveredFrom(0, 32);
+        Assert.InRange(slope, 69.5f, 73f);
+        Assert.InRange(cover.CoveredFrom(40, 64), 50f, 53f);
+        // A strip that reaches past the opaque ground, or lies over the see-through kind, is not cut.
+        Assert.True(float.IsPositiveInfinity(cover.CoveredFrom(32, 96)));
+        Assert.True(float.IsPositiveInfinity(cover.CoveredFrom(64, 100)));
+    }
 }

@@ -9,9 +9,10 @@ namespace Hillflip.Tests;
 public class RideAllocationTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(16)]
-    public void A_second_ride_allocates_nothing_in_the_games_code(int level)
+    [InlineData(1, false)]
+    [InlineData(16, false)]
+    [InlineData(1, true)]
+    public void A_second_ride_allocates_nothing_in_the_games_code(int level, bool ghost)
     {
         using var game = TestStage.Ride(level);
         var gas = new Vector2(game.Backend.ScreenWidth - 100, 100);
@@ -22,6 +23,8 @@ public class RideAllocationTests
         game.Frames(30);
 
         // The ride starts again as the replay control does; building the course is not a frame of it.
+        // With a ghost kept, the second ride races it: drawn every frame, the gap changing as it goes.
+        if (ghost) GhostStore.Keep(SteadyGhost(level));
         StaticVariables.level1DefluatValue();
         game.Host.Destroy(StaticVariables.levelObject);
         StaticVariables.levelObject = game.Host.Instantiate("Level" + level);
@@ -44,7 +47,18 @@ public class RideAllocationTests
 
         Assert.True(Ended(), "the second ride should end in a crash or at the flag");
         Assert.True(StaticVariables.bounceCounter > 0, "the ride should take coins");
+        if (ghost) Assert.NotNull(game.Host.FindBehaviour<GhostRace>()?.GapHundredths);
         Assert.Equal(0, bytes);
+    }
+
+    /// <summary>A ghost riding straight on from the course's start at 4 units a second.</summary>
+    private static GhostTrack SteadyGhost(int level)
+    {
+        const int poses = 4000;
+        var start = Hillflip.Game.Content.CourseCatalog.Get(level).Start;
+        var values = new int[poses * GhostTrack.ValuesPerPose];
+        for (var i = 0; i < poses; i++) values[i * GhostTrack.ValuesPerPose] = GhostTrack.Millimetres(start + 0.16f * i, GhostTrack.MaxBodyMillimetres);
+        return new GhostTrack(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 100, values, poses);
     }
 
     private static bool Ended() => StaticVariables.isLevelClear || StaticVariables.isBikeBlast;

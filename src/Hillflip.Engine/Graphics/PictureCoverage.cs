@@ -34,6 +34,16 @@ public sealed class PictureCoverage
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Every pixel fully opaque: drawn, it hides whatever lies under it.</summary>
+    public bool Opaque { get; private init; }
+
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     /// <summary>Share of the cells that hold something, 0..1.</summary>
     public float Filled { get; }
 
@@ -54,25 +64,7 @@ public sealed class PictureCoverage
             throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
         var cellsX = (width + CellSize - 1) / CellSize;
         var cellsY = (height + CellSize - 1) / CellSize;
-
-        // First the cells that hold a visible pixel themselves, then each grown by the margin.
-        var own = new bool[cellsX * cellsY];
-        for (var y = 0; y < height; y++)
-        {
-            var row = rgba.Slice(y * width * 4, width * 4);
-            var cy = y / CellSize;
-            for (var x = 0; x < width; x++)
-                if (row[x * 4 + 3] != 0) own[cy * cellsX + x / CellSize] = true;
-        }
-        var filled = new bool[cellsX * cellsY];
-        var count = 0;
-        for (var cy = 0; cy < cellsY; cy++)
-            for (var cx = 0; cx < cellsX; cx++)
-            {
-                var hit = own[cy * cellsX + cx] || NearEdgeHit(rgba, width, height, cx, cy);
-                filled[cy * cellsX + cx] = hit;
-                if (hit) count++;
-            }
+        var filled = FilledCells(rgba, width, height, CellSize, out var count);
 
         var rowStart = new int[cellsY + 1];
         var runs = new List<int>(cellsY * 4);
@@ -89,20 +81,200 @@ public sealed class PictureCoverage
             }
         }
         rowStart[cellsY] = runs.Count / 2;
-        return new PictureCoverage(cellsX, cellsY, rowStart, runs.ToArray(), count / (float)(cellsX * cellsY), width, height);
+        var coverage = new PictureCoverage(cellsX, cellsY, rowStart, runs.ToArray(), count / (float)(cellsX * cellsY), width, height)
+        {
+            Opaque = IsOpaque(rgba),
+        };
+
+        // Scattered specks (falling snow) cost less as a box round each speck than as rows of cells.
+        var patches = Patches(rgba, width, height);
+        long patchArea = 0;
+        for (var i = 0; i < patches.Length; i += 4) patchArea += (long)(patches[i + 2] - patches[i]) * (patches[i + 3] - patches[i + 1]);
+        var runArea = (long)count * CellSize * CellSize;
+        var runCount = runs.Count / 2;
+        if (patches.Length > 0 && patchArea + patches.Length / 4 * QuadCost < runArea + runCount * QuadCost)
+        {
+            coverage._patches = patches;
+            coverage.PatchArea = patchArea / (float)((long)width * height);
+        }
+        return coverage;
+    }
+
+    /// <summary>Cells apart beyond which two boxes are never worth joining.</summary>
+    private const int MergeReach = QuadCost / (PatchCell * PatchCell);
+
+    [ThreadStatic] private static List<int>? t_absorbed;
+
+    private static List<int> _absorbed => t_absorbed ??= new List<int>();
+
+    private static int Gap(int a0, int a1, int b0, int b1) => Math.Max(0, Math.Max(a0 - b1, b0 - a1));
+
+    private static bool Overlap((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
+        a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
+
+    private static (int X0, int Y0, int X1, int Y1) Join((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
+        (Math.Min(a.X0, b.X0), Math.Min(a.Y0, b.Y0), Math.Max(a.X1, b.X1), Math.Max(a.Y1, b.Y1));
+
+    private static long Area((int X0, int Y0, int X1, int Y1) a) => (long)(a.X1 - a.X0) * (a.Y1 - a.Y0);
+
+    /// <summary>What one more quad costs a software renderer, in pixels it could have filled instead.</summary>
+    private const int QuadCost = 256;
+
+    /// <summary>Cell size for the boxes round scattered specks: finer than the rows, so a box hugs its speck.</summary>
+    public const int PatchCell = 4;
+
+    private int[]? _patches;
+
+    /// <summary>Whether the picture is best drawn as its <see cref="Patch"/> boxes rather than its rows of runs.</summary>
+    public bool HasPatches => _patches is not null;
+
+    /// <summary>Boxes that hold everything visible, none overlapping another.</summary>
+    public int PatchCount => (_patches?.Length ?? 0) / 4;
+
+    /// <summary>Share of the picture the boxes cover, 0..1 (0 without boxes).</summary>
+    public float PatchArea { get; private set; }
+
+    /// <summary>A box in pixels, row 0 at the top: left, top, and right and bottom just past it.</summary>
+    public (int X0, int Y0, int X1, int Y1) Patch(int index)
+    {
+        var p = _patches!;
+        var at = index * 4;
+        return (p[at], p[at + 1], p[at + 2], p[at + 3]);
+    }
+
+    /// <summary>
+    /// Cells (of <paramref name="cell"/> pixels) that hold a visible pixel themselves or within
+    /// <see cref="Margin"/> pixels of them, the picture wrapping round at its edges.
+    /// </summary>
+    private static bool[] FilledCells(ReadOnlySpan<byte> rgba, int width, int height, int cell, out int count)
+    {
+        var cellsX = (width + cell - 1) / cell;
+        var cellsY = (height + cell - 1) / cell;
+        // First the cells that hold a visible pixel themselves, then each grown by the margin.
+        var own = new bool[cellsX * cellsY];
+        for (var y = 0; y < height; y++)
+        {
+            var row = rgba.Slice(y * width * 4, width * 4);
+            var cy = y / cell;
+            for (var x = 0; x < width; x++)
+                if (row[x * 4 + 3] != 0) own[cy * cellsX + x / cell] = true;
+        }
+        var filled = new bool[cellsX * cellsY];
+        count = 0;
+        for (var cy = 0; cy < cellsY; cy++)
+            for (var cx = 0; cx < cellsX; cx++)
+            {
+                var hit = own[cy * cellsX + cx] || NearEdgeHit(rgba, width, height, cx, cy, cell);
+                filled[cy * cellsX + cx] = hit;
+                if (hit) count++;
+            }
+        return filled;
+    }
+
+    /// <summary>
+    /// The bounding boxes of the groups of touching filled cells, grown together wherever two would
+    /// overlap, so every visible pixel lies in exactly one box and nothing is drawn twice.
+    /// </summary>
+    private static int[] Patches(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var filled = FilledCells(rgba, width, height, PatchCell, out var count);
+        if (count == 0) return Array.Empty<int>();
+        var cellsX = (width + PatchCell - 1) / PatchCell;
+        var cellsY = (height + PatchCell - 1) / PatchCell;
+        var boxes = new List<(int X0, int Y0, int X1, int Y1)>();
+        var seen = new bool[filled.Length];
+        var stack = new Stack<int>();
+        for (var start = 0; start < filled.Length; start++)
+        {
+            if (!filled[start] || seen[start]) continue;
+            int x0 = cellsX, y0 = cellsY, x1 = 0, y1 = 0;
+            seen[start] = true;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var at = stack.Pop();
+                int cx = at % cellsX, cy = at / cellsX;
+                x0 = Math.Min(x0, cx);
+                y0 = Math.Min(y0, cy);
+                x1 = Math.Max(x1, cx + 1);
+                y1 = Math.Max(y1, cy + 1);
+                for (var dy = -1; dy <= 1; dy++)
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = cx + dx, ny = cy + dy;
+                        if (nx < 0 || ny < 0 || nx >= cellsX || ny >= cellsY) continue;
+                        var next = ny * cellsX + nx;
+                        if (!filled[next] || seen[next]) continue;
+                        seen[next] = true;
+                        stack.Push(next);
+                    }
+            }
+            boxes.Add((x0, y0, x1, y1));
+        }
+
+        // Overlapping boxes become one, and so do boxes near enough that one quad round them costs less
+        // than two: each step takes in every box the joined one would overlap, so none ever overlaps another.
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var i = 0; i < boxes.Count; i++)
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    var a = boxes[i];
+                    var b = boxes[j];
+                    if (Gap(a.X0, a.X1, b.X0, b.X1) > MergeReach || Gap(a.Y0, a.Y1, b.Y0, b.Y1) > MergeReach) continue;
+                    var joined = Join(a, b);
+                    long members = Area(a) + Area(b);
+                    var taken = 2;
+                    _absorbed.Clear();
+                    for (var grew = true; grew;)
+                    {
+                        grew = false;
+                        for (var k = 0; k < boxes.Count; k++)
+                        {
+                            if (k == i || k == j || _absorbed.Contains(k) || !Overlap(joined, boxes[k])) continue;
+                            joined = Join(joined, boxes[k]);
+                            members += Area(boxes[k]);
+                            taken++;
+                            _absorbed.Add(k);
+                            grew = true;
+                        }
+                    }
+                    var overlapped = Overlap(a, b);
+                    if (!overlapped && (Area(joined) - members) * PatchCell * PatchCell >= (long)QuadCost * (taken - 1)) continue;
+                    boxes[i] = joined;
+                    _absorbed.Add(j);
+                    _absorbed.Sort();
+                    for (var k = _absorbed.Count - 1; k >= 0; k--) boxes.RemoveAt(_absorbed[k]);
+                    merged = true;
+                    i = Math.Min(i, boxes.Count - 1);
+                    j = i;
+                }
+        }
+
+        var result = new int[boxes.Count * 4];
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var (x0, y0, x1, y1) = boxes[i];
+            result[i * 4] = x0 * PatchCell;
+            result[i * 4 + 1] = y0 * PatchCell;
+            result[i * 4 + 2] = Math.Min(width, x1 * PatchCell);
+            result[i * 4 + 3] = Math.Min(height, y1 * PatchCell);
+        }
+        return result;
     }
 
     /// <summary>Whether a visible pixel lies in the margin around a cell (wrapping round the picture's edges).</summary>
-    private static bool NearEdgeHit(ReadOnlySpan<byte> rgba, int width, int height, int cx, int cy)
+    private static bool NearEdgeHit(ReadOnlySpan<byte> rgba, int width, int height, int cx, int cy, int cell)
     {
-        var x0 = cx * CellSize - Margin;
-        var x1 = Math.Min(width, (cx + 1) * CellSize) + Margin;
-        var y0 = cy * CellSize - Margin;
-        var y1 = Math.Min(height, (cy + 1) * CellSize) + Margin;
-        var innerX0 = cx * CellSize;
-        var innerX1 = Math.Min(width, (cx + 1) * CellSize);
-        var innerY0 = cy * CellSize;
-        var innerY1 = Math.Min(height, (cy + 1) * CellSize);
+        var x0 = cx * cell - Margin;
+        var x1 = Math.Min(width, (cx + 1) * cell) + Margin;
+        var y0 = cy * cell - Margin;
+        var y1 = Math.Min(height, (cy + 1) * cell) + Margin;
+        var innerX0 = cx * cell;
+        var innerX1 = Math.Min(width, (cx + 1) * cell);
+        var innerY0 = cy * cell;
+        var innerY1 = Math.Min(height, (cy + 1) * cell);
         for (var y = y0; y < y1; y++)
         {
             var inside = y >= innerY0 && y < innerY1;

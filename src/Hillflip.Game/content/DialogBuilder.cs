@@ -40,7 +40,7 @@ public static class DialogBuilder
         warning.SetActive(false);
 
         var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
-        // Three rows of label, slider and percentage, then the sound switch, the Controls page and Save.
+        // Three rows of label, slider and percentage, the ghost switch, then the sound switch, the Controls page and Save.
         var slider = SettingRow(host, settings, "Control", "Sensitivity", SensitivityRowY, out var percentText);
         slider.FocusPriority = 1;
         slider.OnValueChanged = _ => controller.sliderValueChange();
@@ -48,6 +48,11 @@ public static class DialogBuilder
         settings.AddComponent(new VolumeSlider { slider = music, percentText = musicText, channel = AudioChannel.Music, prefKey = DevicePrefs.MusicVolume });
         var effects = SettingRow(host, settings, "Effects", "Effects", EffectsRowY, out var effectsText);
         settings.AddComponent(new VolumeSlider { slider = effects, percentText = effectsText, channel = AudioChannel.Effects, prefKey = DevicePrefs.EffectsVolume });
+
+        PanelKit.Text(settings, "GhostLabel", "Ghost", new Vector2(0.27f, GhostRowY), 22, SettingsOrder + 2, Ink, TextAnchor.MiddleLeft);
+        var ghost = Button(host, settings, "Ghost", "ui_btn_blue", new Vector2(0.53f, GhostRowY), SettingsOrder, null, width: 0.2f, fontSize: 24);
+        ghost.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
+        ghost.AddComponent(new GhostToggle { button = ghost.GetComponent<UiButton>() });
 
         var toggle = Button(host, settings, "Sound", "ui_btn_blue", new Vector2(0.5f - ButtonSpacing, ButtonRowY), SettingsOrder, null, width: RowButtonWidth, fontSize: 24);
         toggle.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
@@ -93,10 +98,11 @@ public static class DialogBuilder
 
     private static readonly Rgba Ink = new(70, 48, 20);
 
-    private const float SensitivityRowY = 0.6f;
-    private const float MusicRowY = 0.515f;
-    private const float EffectsRowY = 0.43f;
-    private const float ButtonRowY = 0.31f;
+    private const float SensitivityRowY = 0.615f;
+    private const float MusicRowY = 0.54f;
+    private const float EffectsRowY = 0.465f;
+    private const float GhostRowY = 0.39f;
+    private const float ButtonRowY = 0.29f;
     private const float ButtonSpacing = 0.16f;
     private const float RowButtonWidth = 0.26f;
 

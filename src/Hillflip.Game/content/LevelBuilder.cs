@@ -49,6 +49,7 @@ public static class LevelBuilder
         BuildCoins(host, root, course, hud.CoinText);
         var bike = BikeBuilder.Build(host, root, new Vector2(course.Start, startY), bikeIndex, hud.FlipText);
         BikeBuilder.TuneEngine(root.Find("Controls/Throttle")!, bike, bikeIndex);
+        GhostBuilder.Build(host, root, bike, root.Find("Controls")!);
         var crash = bike.GetComponentInChildren<colliderBody_Script>()!;
         crash.pauseButton = hud.Pause;
         var dust = Original(host, course.IsWinter ? "CrashSnow" : "CrashDust", h => EffectBuilders.BuildCrashBurst(h, course.IsWinter));

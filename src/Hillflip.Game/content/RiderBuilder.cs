@@ -21,6 +21,18 @@ public static class RiderBuilder
     private static readonly Vector2 Knee = new(0.22f, 0.23f);
     private static readonly Vector2 Peg = new(0.05f, -0.21f);
 
+    /// <summary>The seven parts as they are drawn (the picture is the bike's number and the digit), head first.</summary>
+    public static readonly (string Name, string Digit, Vector2 Size)[] Looks =
+    [
+        ("head", "1", new Vector2(0.44f, 0.44f)),
+        ("chest", "2", new Vector2(0.34f, 0.62f)),
+        ("arm", "3", new Vector2(0.14f, 0.40f)),
+        ("hand", "4", new Vector2(0.13f, 0.40f)),
+        ("body_down", "5", new Vector2(0.36f, 0.26f)),
+        ("thai", "6", new Vector2(0.18f, 0.46f)),
+        ("foot", "7", new Vector2(0.16f, 0.48f)),
+    ];
+
     public sealed class Rider
     {
         public required GameObject Root;
@@ -65,13 +77,13 @@ public static class RiderBuilder
             return part;
         }
 
-        var head = Part("head", "1", HeadCentre, -8, new Vector2(0.44f, 0.44f), profile.HeadMass, round: true);
-        var chest = Part("chest", "2", Mid(Shoulder, Waist), LimbAngle(Shoulder, Waist), new Vector2(0.34f, 0.62f), profile.ChestMass);
-        var arm = Part("arm", "3", Mid(Shoulder, Elbow), LimbAngle(Shoulder, Elbow), new Vector2(0.14f, 0.40f), profile.UpperArmMass);
-        var hand = Part("hand", "4", Mid(Elbow, Grip), LimbAngle(Elbow, Grip), new Vector2(0.13f, 0.40f), profile.ForearmMass);
-        var hips = Part("body_down", "5", (Hip + Waist) / 2 + new Vector2(0, -0.02f), 0, new Vector2(0.36f, 0.26f), profile.HipsMass);
-        var thigh = Part("thai", "6", Mid(Hip, Knee), LimbAngle(Hip, Knee), new Vector2(0.18f, 0.46f), profile.ThighMass);
-        var shin = Part("foot", "7", Mid(Knee, Peg), LimbAngle(Knee, Peg), new Vector2(0.16f, 0.48f), profile.ShinMass);
+        var head = Part("head", "1", HeadCentre, -8, Looks[0].Size, profile.HeadMass, round: true);
+        var chest = Part("chest", "2", Mid(Shoulder, Waist), LimbAngle(Shoulder, Waist), Looks[1].Size, profile.ChestMass);
+        var arm = Part("arm", "3", Mid(Shoulder, Elbow), LimbAngle(Shoulder, Elbow), Looks[2].Size, profile.UpperArmMass);
+        var hand = Part("hand", "4", Mid(Elbow, Grip), LimbAngle(Elbow, Grip), Looks[3].Size, profile.ForearmMass);
+        var hips = Part("body_down", "5", (Hip + Waist) / 2 + new Vector2(0, -0.02f), 0, Looks[4].Size, profile.HipsMass);
+        var thigh = Part("thai", "6", Mid(Hip, Knee), LimbAngle(Hip, Knee), Looks[5].Size, profile.ThighMass);
+        var shin = Part("foot", "7", Mid(Knee, Peg), LimbAngle(Knee, Peg), Looks[6].Size, profile.ShinMass);
 
         Rigidbody2D Rb(GameObject o) => o.GetComponent<Rigidbody2D>()!;
         // Order of joints per part matters: the crash removes the second one of thai and arm.
@@ -134,7 +146,7 @@ public static class RiderBuilder
     private static float LimbAngle(Vector2 a, Vector2 b) => MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180f / MathF.PI + 90f;
 
     // Far-side limbs behind the body, near-side ones in front.
-    private static int PartOrder(string digit) => digit switch
+    internal static int PartOrder(string digit) => digit switch
     {
         "2" => 8,
         "5" => 8,

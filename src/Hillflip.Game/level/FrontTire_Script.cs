@@ -137,6 +137,7 @@ public class FrontTire_Script : Behaviour
         {
             var outcome = RideRecords.Submit(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime, score, trophies, StaticVariables.bounceCounter);
             RideKeeper.Keep(outcome.NewBest);
+            if (outcome.NewBest) GhostRace.KeepBest(RecordId, GamePrefs.BikeIndex, StaticVariables.flagTime);
         }
         StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
         cardShown = true;

@@ -63,6 +63,7 @@ public static class RideSteps
     {
         host.StepStarting += OnStep;
         host.StepEnded += FrontTire_Script.AfterStep;
+        host.StepEnded += GhostRace.AfterStep;
     }
 
     /// <summary>A course was just built: its ride starts at the next step, in a physics world of its own.</summary>

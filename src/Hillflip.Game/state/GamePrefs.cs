@@ -10,6 +10,9 @@ public static class GamePrefs
     public const string Control = "Control";
     public const string Level = "Level";
 
+    /// <summary>1 (the default) races the ghost of the best ride, 0 rides alone.</summary>
+    public const string Ghost = "ghost";
+
     public const float ControlDefault = 50f;
 
     /// <summary>The ends of the settings dialog's control slider.</summary>
@@ -25,12 +28,16 @@ public static class GamePrefs
         .Int(Sound, 0, 1)
         .Float(Control, ControlMin, ControlMax)
         .Text(Level, LevelProgress.Repair)
+        .Int(Ghost, 0, 1)
         .Float(DevicePrefs.MusicVolume, 0f, 100f)
         .Float(DevicePrefs.EffectsVolume, 0f, 100f)
         .Int(DevicePrefs.Fullscreen, 0, 1)
         .Text(DevicePrefs.Controls, RideBindings.Repair);
 
     public static int BikeIndex => Runtime.Prefs.GetInt(StaticVariables.bikeKey);
+
+    /// <summary>True unless the player turned ghosts off.</summary>
+    public static bool GhostOn => Runtime.Prefs.GetInt(Ghost, 1) != 0;
 
     /// <summary>True while the sound switch is on (the key reads 0).</summary>
     public static bool SoundOn => Runtime.Prefs.GetInt(StaticVariables.soundKey) == 0;
