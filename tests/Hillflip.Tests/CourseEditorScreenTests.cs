@@ -113,6 +113,14 @@ public class CourseEditorScreenTests
         Assert.Equal(text, editor.Draft.ToText("t"));
         Assert.Null(game.Screen("GameOver"));
 
+        // A finish shows its time once the editor is back.
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        StaticVariables.flagTime = 1234;
+        StaticVariables.isLevelClear = true;
+        game.RunUntil(() => !screen.Riding, 200);
+        Assert.Equal("Finished in " + RideRecords.FormatTime(1234) + ": back in the editor", game.Find("Status").GetComponent<ScreenText>()!.Text);
+
         game.Backend.TapKey(Key.T);
         game.Frames(3);
         Runtime.Destroy(StaticVariables.levelObject);

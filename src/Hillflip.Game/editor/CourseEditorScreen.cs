@@ -636,8 +636,10 @@ public sealed class CourseEditorScreen : Behaviour
         }
         var crashed = StaticVariables.isBikeBlast;
         var finished = StaticVariables.isLevelClear;
+        // Read before the ride's fields are cleared for the next one.
+        var time = StaticVariables.flagTime;
         EndRide();
-        Say(finished ? "Finished! " + F(StaticVariables.flagTime / 100f) + " s" : crashed ? "Crashed: back in the editor" : "Back in the editor");
+        Say(finished ? "Finished in " + RideRecords.FormatTime(time) + ": back in the editor" : crashed ? "Crashed: back in the editor" : "Back in the editor");
     }
 
     private void EndRide()
