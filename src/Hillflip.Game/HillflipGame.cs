@@ -58,6 +58,7 @@ public static class HillflipGame
     // would otherwise stay reachable through them until the next game starts.
     private static void LetGo(GameHost host)
     {
+        RideKeeper.LetGo(host);
         StaticVariables.LetGo(host);
         if (StaticVariables.Owned(Game_Controller.destoryMenu, host)) Game_Controller.destoryMenu = null;
         RideInput.LetGo(host);

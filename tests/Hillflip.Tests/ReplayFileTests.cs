@@ -233,10 +233,12 @@ public sealed class ReplayFileTests : IDisposable
     [InlineData("crashed", ReplayOutcome.Crashed)]
     [InlineData("restarted", ReplayOutcome.Left)]
     [InlineData("left for the menu", ReplayOutcome.Left)]
+    [InlineData("ridden when the game closed", ReplayOutcome.Left)]
     public void A_ride_that_does_not_finish_is_kept_as_the_last_ride_and_verifies(string how, ReplayOutcome outcome)
     {
         RideSteps.Playback = null;
         var level = how == "crashed" ? 16 : 1;
+        Replay? last;
         using (var game = TestStage.Ride(level))
         {
             var gas = new Vector2(game.Backend.ScreenWidth - 100, 100);
@@ -249,13 +251,24 @@ public sealed class ReplayFileTests : IDisposable
             else
             {
                 game.Frames(150);
-                game.Host.Destroy(StaticVariables.levelObject);
-                // Restarted as the replay control does: the same course at once, before the old one is gone.
-                if (how == "restarted") StaticVariables.levelObject = game.Host.Instantiate("Level" + level);
-                game.Frames(2);
+                if (how != "ridden when the game closed")
+                {
+                    // Left, or restarted as the replay control does: the same course at once, before the old one is gone.
+                    StaticVariables.level1DefluatValue();
+                    game.Host.Destroy(StaticVariables.levelObject);
+                    if (how == "restarted") StaticVariables.levelObject = game.Host.Instantiate("Level" + level);
+                    game.Frames(2);
+                }
             }
+            last = ReplayStore.Last;
         }
-        var last = ReplayStore.Last ?? throw new InvalidOperationException("the ride was not kept");
+        // A ride under way when the game closes is kept as the game goes.
+        if (how == "ridden when the game closed")
+        {
+            Assert.Null(last);
+            last = ReplayStore.Last;
+        }
+        Assert.NotNull(last);
         Assert.Equal(outcome, last.Outcome);
         Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), last.CourseId);
         Assert.Null(ReplayStore.LoadBest(last.CourseId, 0));

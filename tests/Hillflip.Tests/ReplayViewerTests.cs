@@ -275,20 +275,28 @@ public class ReplayViewerTests
             game.Frames(1);
             Assert.Equal((0, 1, 0, 0), Standing(game));
             Assert.Null(RideBike.Watched);
+            // Back on the cell it was watched from, with Watch at hand again.
+            game.Frames(1);
+            Assert.Equal("Level1", game.Host.Router.Focused?.GameObject.Name);
+            Assert.True(game.Find("LevelSelection").Find("Watch")!.GetComponent<ScreenImage>()!.Visible);
         }
     }
 
-    /// <summary>The recorded ride of course 1 as the store keeps a finished one.</summary>
-    private static Replay Kept(int bike) =>
-        new("1", bike, HillflipGame.Version, RideRules.Version, Samples(), new RideSummary(ReplayOutcome.Finished, 1232, 14, 0, Samples().Length, Vector2.Zero, Vector2.Zero));
+    /// <summary>The recorded ride of course 1 as the store keeps a finished one (or of a player course with course 1's ground, carried in the replay).</summary>
+    private static Replay Kept(int bike, string course = "1") =>
+        new(course, bike, HillflipGame.Version, RideRules.Version, Samples(), new RideSummary(ReplayOutcome.Finished, 1232, 14, 0, Samples().Length, Vector2.Zero, Vector2.Zero),
+            course == "1" ? null : Hillflip.Game.Content.CourseCatalog.TextOf(1));
 
-    [Fact]
-    public void A_replay_given_at_start_plays_in_the_viewer_and_leaving_it_opens_the_main_menu()
+    [Theory]
+    [InlineData("1", "Level 1")]
+    [InlineData("my:hill.txt", "hill")]
+    public void A_replay_given_at_start_plays_in_the_viewer_and_leaving_it_opens_the_main_menu(string course, string label)
     {
-        using var game = TestStage.Watching(Kept(bike: 0));
+        using var game = TestStage.Watching(Kept(bike: 0, course));
         game.Frames(2);
         Assert.Equal(WatchOrigin.Menu, Viewer().origin);
-        Assert.Equal("Replay: Level 1 - Red Rocket - 12.32 s", game.Find("ReplayViewer").Find("Title")!.GetComponent<ScreenText>()!.Text);
+        Assert.Equal(course, RideCourse.RecordId);
+        Assert.Equal("Replay: " + label + " - Red Rocket - 12.32 s", game.Find("ReplayViewer").Find("Title")!.GetComponent<ScreenText>()!.Text);
         Assert.Equal((0, 0, 1, 1), Standing(game));
         game.Back();
         game.Frames(1);

@@ -12,6 +12,7 @@ namespace Hillflip.Game;
 /// </summary>
 internal static class RideKeeper
 {
+    private static GameHost? s_host;
     private static string? s_courseId;
     private static string? s_courseText;
     private static int s_bike;
@@ -22,6 +23,7 @@ internal static class RideKeeper
     public static void Starting(GameHost host, bool replaying)
     {
         Keep(newBest: false);
+        s_host = host;
         s_lastStep = default;
         s_kept = replaying;
         s_courseId = null;
@@ -38,6 +40,14 @@ internal static class RideKeeper
             s_courseId = RideCourse.RecordId;
         }
         s_bike = Math.Clamp(host.Prefs.GetInt(StaticVariables.bikeKey), 0, Select_Bike_.BikeCount - 1);
+    }
+
+    /// <summary>The game is closing: a ride of its still under way is kept as it was left.</summary>
+    public static void LetGo(GameHost host)
+    {
+        if (s_host != host) return;
+        Keep(newBest: false);
+        s_host = null;
     }
 
     /// <summary>Where the ride stands after a step that did not decide it.</summary>

@@ -64,5 +64,12 @@ public static class ReplayWatch
     /// <summary>The best replay kept of a course, if there is one.</summary>
     public static WatchedRide? Best(string courseId) => BestSource(courseId);
 
-    public static void ResetForNewProcess() => JustFinished = null;
+    /// <summary>The grid cell to put the focus back on when the grid returns from the viewer; empty: none.</summary>
+    public static string ReturnToCell { get; set; } = "";
+
+    public static void ResetForNewProcess()
+    {
+        JustFinished = null;
+        ReturnToCell = "";
+    }
 }

@@ -230,6 +230,7 @@ public class Replay_Viewer_Script : Behaviour
                 StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
                 break;
             case WatchOrigin.Grid:
+                ReplayWatch.ReturnToCell = RideCourse.IsPlayerCourse ? "" : "Level" + StaticVariables.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 Runtime.Instantiate(RideCourse.GridTemplate);
                 break;
             default:

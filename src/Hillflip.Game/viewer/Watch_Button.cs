@@ -35,6 +35,7 @@ public class Watch_Button : PressableControl
 
     public override void Update()
     {
+        if (kind == Grid) TakeReturn();
         if (kind == Grid) Follow();
         Show(Ride is not null);
         RunInput();
@@ -63,6 +64,15 @@ public class Watch_Button : PressableControl
     // The card's ride stands until its replay or continue starts the next one.
     private static WatchedRide? CardRide() =>
         StaticVariables.isLevelClear && ReplayWatch.JustFinished is { } ride && ride.CourseId == RideCourse.RecordId ? ride : null;
+
+    // Back from the viewer, the focus (shown) is on the cell whose replay was watched, so Watch is at hand again.
+    private void TakeReturn()
+    {
+        if (ReplayWatch.ReturnToCell.Length == 0 || !Runtime.Router.InFrontLayer(GameObject)) return;
+        var cell = screen?.Transform.Find(ReplayWatch.ReturnToCell)?.GameObject.GetComponent<Level_Selection_Script>();
+        ReplayWatch.ReturnToCell = "";
+        if (cell is not null) Runtime.Router.Focus(cell);
+    }
 
     // Looked up only when the focus moves to another cell, so the grid reads no replay file per frame.
     private void Follow()
