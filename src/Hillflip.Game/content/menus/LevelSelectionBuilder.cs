@@ -48,12 +48,11 @@ internal static class LevelSelectionBuilder
 
         // Making a course of one's own starts here: over the last column, so stepping right along a row
         // still stops at the row's end.
-        var create = MenuKit.Image(host, root, "Create", Editor.CourseEditorScreenBuilder.PanelPicture, MenuKit.Top, new Vector2(0.42f, -0.095f), new Vector2(0.18f, 0.08f), Layer + 2);
-        create.Color = new Rgba(60, 120, 40, 230);
-        MenuKit.Label(create.GameObject, "Create", 28, Layer + 3, MenuKit.Cream);
-        MenuKit.Click(create.GameObject);
-        create.GameObject.AddComponent<Editor.CreateCourseControl>();
-        tweens.Attach(create.GameObject, Tweenbuttons.slideToRightSide, 1f);
+        // A rounded picture button like "My courses" beside it, mirrored about the title.
+        var create = MenuKit.PictureButton(host, root, "Create", N.ButtonGreen, "menu", MenuKit.Top, new Vector2(0.43f, -0.095f), new Vector2(0.26f, 0.085f), Layer + 2);
+        MenuKit.Label(create, "Create", 24, Layer + 3);
+        create.AddComponent<Editor.CreateCourseControl>();
+        tweens.Attach(create, Tweenbuttons.slideToRightSide, 1f);
 
         // The player's own courses are a page of their own, one press away; over the first column, as
         // "Create" is over the last, so stepping along a row still stops at its ends.

@@ -33,11 +33,9 @@ internal static class MyCoursesBuilder
         page.title = MenuKit.Text(host, root, "Title", My_Courses_Script.Title, MenuKit.Top, new Vector2(0, -0.095f), 46, Layer + 1, MenuKit.Sun);
 
         // Over the last column, as "Create" is on the built-in grid.
-        var edit = MenuKit.Image(host, root, "Edit", Editor.CourseEditorScreenBuilder.PanelPicture, MenuKit.Top, new Vector2(0.42f, -0.095f), new Vector2(0.18f, 0.08f), Layer + 2);
-        edit.Color = new Rgba(60, 120, 40, 230);
-        page.editLabel = MenuKit.Label(edit.GameObject, "Edit", 28, Layer + 3, MenuKit.Cream);
-        MenuKit.Click(edit.GameObject);
-        edit.GameObject.AddComponent(new My_Courses_Control { kind = "edit", page = page });
+        var edit = MenuKit.PictureButton(host, root, "Edit", N.ButtonGreen, "menu", MenuKit.Top, new Vector2(0.43f, -0.095f), new Vector2(0.26f, 0.085f), Layer + 2);
+        page.editLabel = MenuKit.Label(edit, "Edit", 24, Layer + 3);
+        edit.AddComponent(new My_Courses_Control { kind = "edit", page = page });
         var back = MenuKit.IconButton(host, root, "Back", N.IconBack, "menu", MenuKit.TopLeft, new Vector2(0.1f, -0.095f), 0.13f, Layer + 2);
         back.AddComponent(new My_Courses_Control { kind = "back", page = page });
 
