@@ -10,9 +10,9 @@ namespace Hillflip.Tests;
 /// <summary>The course editor as a player meets it: opened from the grid, changed by mouse and keys, ridden and left.</summary>
 public class CourseEditorScreenTests
 {
-    private static (TestStage Game, CourseEditorScreen Screen) OpenEditor()
+    private static (TestStage Game, CourseEditorScreen Screen) OpenEditor(int width = 1280, int height = 720)
     {
-        var game = TestStage.Menus();
+        var game = TestStage.Menus(width: width, height: height);
         game.Tap("Race");
         game.WaitForSlides();
         game.Tap("Create");
@@ -31,6 +31,22 @@ public class CourseEditorScreenTests
         using var _game = game;
         Assert.NotNull(game.Find("Preview").Transform.Find("Ground"));
         Assert.Contains(game.Backend.TextsShown, t => t == "Ride");
+    }
+
+    // The editor opens with the start in view: on a 4:3 or portrait window a view placed for a wide
+    // one left the start and its sign off the left edge, and the player saw no course at all.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 480)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void The_editor_opens_with_the_start_in_view(int width, int height)
+    {
+        var (game, screen) = OpenEditor(width, height);
+        using var _game = game;
+        var start = OnScreen(new Vector2(screen.Editor.Draft.Start, screen.Editor.HeightAt(screen.Editor.Draft.Start)));
+        Assert.InRange(start.X, width * 0.02f, width * 0.5f);
+        Assert.InRange(start.Y, 0, height);
     }
 
     [Fact]

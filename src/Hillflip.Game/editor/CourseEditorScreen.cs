@@ -44,6 +44,10 @@ public sealed class CourseEditorScreen : Behaviour
     private readonly List<SpriteRenderer> handles = new();
     private int shownVersion = -1;
     private Vector3 cameraAt;
+
+    // Where the view opens: its middle this far past the start, and the start at least this far in from the left edge.
+    private const float StartAhead = 12f;
+    private const float StartMargin = 2f;
     private float cameraSize = 9f;
     private EditorThing dragging;
     private int dragIndex = -1;
@@ -81,7 +85,10 @@ public sealed class CourseEditorScreen : Behaviour
     {
         if (Runtime.MainCamera is { } cam)
         {
-            cameraAt = new Vector3(Editor.Draft.Start + 12f, Editor.HeightAt(Editor.Draft.Start) + 3f, cam.Transform.Position.Z);
+            // The start a little in from the left edge, on a narrow or portrait window too.
+            cam.OrthographicSize = cameraSize;
+            var ahead = MathF.Min(StartAhead, cam.ViewWidth / 2f - StartMargin);
+            cameraAt = new Vector3(Editor.Draft.Start + ahead, Editor.HeightAt(Editor.Draft.Start) + 3f, cam.Transform.Position.Z);
             ApplyCamera();
         }
         Say(Editor.Name.Length > 0 ? "Editing '" + Editor.Name + "'" : "A new course: drag the ground, click the line to add a point. F1 for help");
