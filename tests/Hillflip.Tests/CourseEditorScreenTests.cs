@@ -320,6 +320,23 @@ public class CourseEditorScreenTests
         }
     }
 
+    // Ride pressed on the toolbar drew the editor's start mark and ground handles over the ride: the
+    // frame that started it went on to redraw the course under edit.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_test_ride_shows_none_of_the_editors_marks(bool byToolbar)
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        if (byToolbar) game.Tap(game.CentreOf(game.Find("Tool" + Array.IndexOf(CourseEditorScreen.ToolLabels, "Ride")), waitForSlides: false));
+        else game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        Assert.True(screen.Riding);
+        Assert.Null(game.Screen("Preview"));
+        Assert.DoesNotContain(screen.GameObject.Transform.Children, c => c.GameObject.Name == "Handle" && c.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_test_ride_ridden_to_the_finish_keeps_no_record_and_comes_back_to_the_editor()
     {

@@ -127,6 +127,8 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.MousePosition != lastMouse || input.MouseDown || input.MouseRightDown) padActive = false;
         lastMouse = input.MousePosition;
         Mouse(input);
+        // Ride on the toolbar starts the ride from here: the course's handles and marks stay away.
+        if (riding || typedName is not null) return;
         if (shownVersion != Editor.Version) Redraw();
         PlaceHandles();
         PlaceCursor();
