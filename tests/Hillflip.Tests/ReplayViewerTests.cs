@@ -60,9 +60,11 @@ public class ReplayViewerTests
     /// <summary>Course 1 ridden to the flag (by the recorded samples, through the ride's own step seam) and its card up.</summary>
     private static TestStage Card(out Flag flag)
     {
+        // Recorded before the stage starts: the recording's own game would reset the shared ride state under it.
+        var samples = Samples();
         var game = TestStage.Ride(1);
         var watch = new FlagWatch(game.Host);
-        RideSteps.Playback = new RidePlayback(Samples());
+        RideSteps.Playback = new RidePlayback(samples);
         game.Backend.FrameDelta = 0.1f;
         try
         {
@@ -280,6 +282,15 @@ public class ReplayViewerTests
             Assert.Equal("Level1", game.Host.Router.Focused?.GameObject.Name);
             Assert.True(game.Find("LevelSelection").Find("Watch")!.GetComponent<ScreenImage>()!.Visible);
         }
+    }
+
+    [Fact]
+    public void A_new_game_reads_the_kept_replays_whatever_source_the_game_before_it_was_handed()
+    {
+        var everywhere = new WatchedRide("30", 4, [], 59_999);
+        ReplayWatch.BestSource = _ => everywhere;
+        using var game = TestStage.Menus();
+        Assert.Null(ReplayWatch.Best("2"));
     }
 
     /// <summary>The recorded ride of course 1 as the store keeps a finished one (or of a player course with course 1's ground, carried in the replay).</summary>
