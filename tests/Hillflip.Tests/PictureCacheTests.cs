@@ -159,11 +159,22 @@ public sealed class PictureCacheTests : IDisposable
                 c.DrawRect(-0.2f, -0.1f, 0.4f, 0.2f, paint);
             }),
         };
-        var file = Path.Combine(_folder.FullName, "dots.pictures");
+        var file = PaintedPictures.FileOf(_folder.FullName, "dots");
+        // Two other builds' files: the latest stays beside this build's, the older one goes.
+        var older = Path.Combine(_folder.FullName, "dots-00000000000000000000000000000001.pictures");
+        var newer = Path.Combine(_folder.FullName, "dots-00000000000000000000000000000002.pictures");
+        File.WriteAllText(older, "");
+        File.WriteAllText(newer, "");
+        File.SetLastWriteTimeUtc(older, DateTime.UtcNow.AddDays(-2));
+        File.SetLastWriteTimeUtc(newer, DateTime.UtcNow.AddDays(-1));
 
         var first = PaintedPictures.LoadOrPaint(_folder.FullName, "dots", jobs);
         Assert.Equal(2, painted);
         WaitForFile(file);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (File.Exists(older) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.False(File.Exists(older));
+        Assert.True(File.Exists(newer));
 
         var second = PaintedPictures.LoadOrPaint(_folder.FullName, "dots", jobs);
         Assert.Equal(2, painted);
@@ -178,7 +189,7 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(4, painted);
         Assert.Equal(first.Select(p => p.Rgba), third.Select(p => p.Rgba));
         // Written again whole: the next start reads it.
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        deadline = DateTime.UtcNow.AddSeconds(10);
         while (PictureCache.TryLoad(file, PaintedPictures.ContentKey, ExpectedOf(first), out _) is null && DateTime.UtcNow < deadline) Thread.Sleep(20);
         Assert.NotNull(PictureCache.TryLoad(file, PaintedPictures.ContentKey, ExpectedOf(first), out var fault));
         Assert.Null(fault);

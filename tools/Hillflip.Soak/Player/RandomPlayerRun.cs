@@ -46,6 +46,7 @@ public sealed class RandomPlayerRun
     private double _firstFrameMs = -1;
     private long _loadStartedAt;
     private long _slowestTicks;
+    private string _slowestAt = "";
     private int _notesWritten;
     private bool _broken;
     private int _games;
@@ -126,6 +127,7 @@ public sealed class RandomPlayerRun
         }
         var heapLast = Heap();
         foreach (var (kind, games) in _census.GamesWithDouble) _notes?.WriteLine($"{kind} stood twice in {games} of {_games} games");
+        if (_slowestTicks > 0) _notes?.WriteLine($"slowest frame: {_slowestTicks * 1000.0 / Stopwatch.Frequency:F0} ms in {_slowestAt} (seed {Seed})");
         var unseen = _census.Known.Where(name => !_census.Visited.Contains(name)).ToList();
         if (unseen.Count > 0) _notes?.WriteLine("never shown: " + string.Join(", ", unseen));
         CheckHookFailures();
@@ -200,7 +202,11 @@ public sealed class RandomPlayerRun
             _firstFrameMs = (now - _loadStartedAt) * 1000.0 / Stopwatch.Frequency;
             return;
         }
-        if (took > _slowestTicks) _slowestTicks = took;
+        if (took > _slowestTicks)
+        {
+            _slowestTicks = took;
+            _slowestAt = $"frame {host.Time.FrameCount} of a game at event {_event}";
+        }
         if (took > SlowFrameTicks)
         {
             _slowFrames++;

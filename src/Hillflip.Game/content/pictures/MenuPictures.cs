@@ -16,11 +16,7 @@ public static class MenuPictures
     private static readonly Lazy<Picture[]> Drawn = new(DrawAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Starts painting on worker threads; <see cref="AddAll"/> then waits only for what is left.</summary>
-    public static Task PaintInBackground() => Task.Run(() =>
-    {
-        _ = Drawn.Value;
-        StartTrace.Mark("menu pictures painted");
-    });
+    public static Task PaintInBackground() => Task.Run(() => Drawn.Value);
 
     public static void AddAll(PictureRegistry registry)
     {
