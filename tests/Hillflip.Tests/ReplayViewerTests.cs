@@ -323,11 +323,9 @@ public class ReplayViewerTests
         var dir = Directory.CreateTempSubdirectory("hillflip-viewer").FullName;
         var file = Path.Combine(dir, "best.hfr");
         File.WriteAllBytes(file, ReplayFile.Write(Kept(bike: 0)));
-        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         var script = string.Join("\n",
             "set -e",
-            $"dotnet '{launcher}' --prefs '{dir}/prefs.txt' --replay '{file}' & game=$!",
-            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)",
+            WindowTools.StartGame(dir, $"--prefs '{dir}/prefs.txt' --replay '{file}'"),
             "sleep 3",
             "xdotool windowfocus $w || true",
             $"import -window root '{dir}/viewer-x1.png'",
