@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 using Hillflip.Game.Editor;
 using Xunit;
 
@@ -29,7 +30,7 @@ public class CourseEditorScreenTests
         var (game, _) = OpenEditor();
         using var _game = game;
         Assert.NotNull(game.Find("Preview").Transform.Find("Ground"));
-        Assert.Contains(game.Backend.TextsShown, t => t == "Test ride (T)");
+        Assert.Contains(game.Backend.TextsShown, t => t == "Ride");
     }
 
     [Fact]
@@ -111,6 +112,14 @@ public class CourseEditorScreenTests
         Assert.NotNull(game.Screen("Preview"));
         Assert.Equal(text, editor.Draft.ToText("t"));
         Assert.Null(game.Screen("GameOver"));
+
+        // A finish shows its time once the editor is back.
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        StaticVariables.flagTime = 1234;
+        StaticVariables.isLevelClear = true;
+        game.RunUntil(() => !screen.Riding, 200);
+        Assert.Equal("Finished in " + RideRecords.FormatTime(1234) + ": back in the editor", game.Find("Status").GetComponent<ScreenText>()!.Text);
 
         game.Backend.TapKey(Key.T);
         game.Frames(3);
@@ -210,5 +219,87 @@ public class CourseEditorScreenTests
         Assert.Equal(EditorThing.Start, screen.Editor.Selected);
         Assert.Equal(-45f, Runtime.MainCamera.Transform.Position.X);
         Assert.False(screen.Save("Wall start"));
+    }
+    /// <summary>Leans the left stick toward a screen point until the pad's cursor is on it.</summary>
+    private static void StickTo(TestStage game, CourseEditorScreen screen, Vector2 target)
+    {
+        for (var i = 0; i < 600 && Vector2.Distance(screen.PadCursor, target) > 2f; i++)
+        {
+            var d = target - screen.PadCursor;
+            var lean = Vector2.Normalize(d) * Math.Clamp(d.Length() / 40f, 0.25f, 1f);
+            game.Backend.SetPadAxis(PadAxis.LeftX, lean.X);
+            game.Backend.SetPadAxis(PadAxis.LeftY, -lean.Y);
+            game.Frames();
+        }
+        game.Backend.SetPadAxis(PadAxis.LeftX, 0);
+        game.Backend.SetPadAxis(PadAxis.LeftY, 0);
+        game.Frames();
+        Assert.InRange(Vector2.Distance(screen.PadCursor, target), 0f, 4f);
+    }
+
+    private static void Pad(TestStage game, PadButton button)
+    {
+        game.Backend.TapPad(button);
+        game.Frames(2);
+    }
+
+    [Fact]
+    public void The_pad_alone_moves_a_point_places_and_removes_a_coin_rides_and_saves()
+    {
+        var folder = Directory.CreateTempSubdirectory("hillflip-pad-editor").FullName;
+        PlayerCourses.FolderOverride = folder;
+        try
+        {
+            var (game, screen) = OpenEditor();
+            using var _game = game;
+            var editor = screen.Editor;
+            game.Backend.PadConnected = true;
+            Pad(game, PadButton.LeftStick);
+            Assert.True(screen.PadActive);
+
+            // A picks the point up, the stick carries it, A puts it down: one change to undo.
+            var before = editor.Draft.Ground[2];
+            StickTo(game, screen, OnScreen(before));
+            Pad(game, PadButton.South);
+            Assert.Equal((EditorThing.Point, 2), (editor.Selected, editor.SelectedIndex));
+            StickTo(game, screen, OnScreen(before + new Vector2(0, 2.5f)));
+            Pad(game, PadButton.South);
+            Assert.InRange(editor.Draft.Ground[2].Y, before.Y + 2f, before.Y + 3f);
+            Assert.True(editor.Undo());
+            Assert.Equal(before, editor.Draft.Ground[2]);
+
+            // The shoulders choose the coin button, D-pad up places one at the cursor, X takes it away.
+            Pad(game, PadButton.RightShoulder);
+            Pad(game, PadButton.LeftShoulder);
+            Assert.Equal("Coin", CourseEditorScreen.ToolLabels[screen.PadTool]);
+            var spot = before + new Vector2(6, 2);
+            StickTo(game, screen, OnScreen(spot));
+            Pad(game, PadButton.DpadUp);
+            Assert.Single(editor.Draft.Coins);
+            StickTo(game, screen, OnScreen(editor.Draft.Coins[0]));
+            Pad(game, PadButton.West);
+            Assert.Empty(editor.Draft.Coins);
+
+            // Y rides; Start saves under a free name that A confirms.
+            Pad(game, PadButton.North);
+            Assert.True(screen.Riding);
+            Runtime.Destroy(StaticVariables.levelObject);
+            game.RunUntil(() => !screen.Riding, 10);
+            Pad(game, PadButton.Start);
+            Assert.True(screen.Naming);
+            Pad(game, PadButton.South);
+            Assert.False(screen.Naming);
+            Assert.False(PlayerCourses.Load(Path.Combine(folder, "Course 1.txt")).IsBroken);
+
+            // B leaves for the grid once the course is saved.
+            Pad(game, PadButton.East);
+            game.Frames(2);
+            Assert.NotNull(game.Screen("LevelSelection"));
+        }
+        finally
+        {
+            PlayerCourses.FolderOverride = null;
+            Directory.Delete(folder, true);
+        }
     }
 }

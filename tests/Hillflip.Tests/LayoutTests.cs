@@ -1,6 +1,7 @@
 using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content;
+using Hillflip.Game.Editor;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -34,7 +35,31 @@ public class LayoutTests
         ["replay viewer"] = (g => Watch(g, 3000), []),
         ["replay viewer at its end"] = (g => Watch(g, 0), []),
         ["game over"] = (g => { Ride(g); Result(g, "GameOver"); }, []),
+        ["my courses, full, with records and a broken file"] = (g => { PlayerFolder(g); Replace(g, My_Courses_Script.Template); }, ["Trophy1", "Trophy2", "Trophy3"]),
+        ["my courses choosing one to edit"] = (g => { PlayerFolder(g); Replace(g, My_Courses_Script.Template); g.Frames(1); g.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!.SetEditing(true); }, []),
+        ["course editor"] = (g => Replace(g, CourseEditorScreenBuilder.Template), []),
+        ["course editor help card"] = (g => { Replace(g, CourseEditorScreenBuilder.Template); g.Frames(1); EditorScreen(g).Tool(CourseEditorScreen.HelpTool, default); }, []),
+        ["course editor naming a course"] = (g => { Replace(g, CourseEditorScreenBuilder.Template); g.Frames(1); EditorScreen(g).AskName(new string('W', CourseEditor.MaxNameLength)); }, []),
+        ["course editor test ride"] = (g => { Replace(g, CourseEditorScreenBuilder.Template); g.Frames(1); EditorScreen(g).TestRide(); }, []),
     };
+
+    private static CourseEditorScreen EditorScreen(TestStage game) => game.Find(CourseEditorScreenBuilder.Template).GetComponent<CourseEditorScreen>()!;
+
+    /// <summary>A full page of player courses with the widest names, the first a broken file, the others ridden.</summary>
+    private static void PlayerFolder(TestStage game)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hillflip-layout-courses");
+        Directory.CreateDirectory(folder);
+        foreach (var old in Directory.GetFiles(folder)) File.Delete(old);
+        PlayerCourses.FolderOverride = folder;
+        File.WriteAllText(Path.Combine(folder, "WWWWWWWWWWWWWWWWWWWW 00.txt"), "theme summer\n");
+        for (var i = 1; i <= My_Courses_Script.PerPage + 1; i++)
+        {
+            var file = $"WWWWWWWWWWWWWWWWWWWW {i:00}.txt";
+            File.WriteAllText(Path.Combine(folder, file), PlayerCourseFileTests.Sound);
+            RideRecords.Submit(PlayerCourses.IdPrefix + file, 0, 59_999, 99_999, 1 + i % 3, 99);
+        }
+    }
 
     /// <summary>Every course finished (the widest times), the last finish a new best by a long way.</summary>
     private static void WithRecords(TestStage game)
@@ -120,6 +145,7 @@ public class LayoutTests
         if (arrival == Arrival.ResizedUnder) Resize(game, width, height);
         var faults = LayoutCheck.Faults(game.Host, Screens[screen].Apart);
         ReplayWatch.BestSource = ReplayWatch.KeptBest;
+        PlayerCourses.FolderOverride = null;
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height} ({arrival}):\n" + string.Join("\n", faults));
     }
 

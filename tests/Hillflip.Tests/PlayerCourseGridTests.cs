@@ -137,7 +137,7 @@ public sealed class PlayerCourseGridTests : IDisposable
             case "mouse":
                 TapOnPage(game, "Edit");
                 game.Frames();
-                Assert.Equal(My_Courses_Script.EditingTitle, game.Find(My_Courses_Script.Template).Find("Title")!.GetComponent<ScreenText>()!.Text);
+                Assert.Equal(My_Courses_Script.PickToEdit, Message(game));
                 game.Tap("MyCourse1");
                 break;
             case "keys":

@@ -154,6 +154,94 @@ public class WindowWalkTests
         _output.WriteLine("screenshots in " + dir);
     }
 
+    /// <summary>Where the walk through the course editor clicks, from the game's own layout and the editor's own camera at 1280 x 720.</summary>
+    private static Dictionary<string, Vector2> EditorLayout()
+    {
+        using var game = TestStage.Menus();
+        Vector2 TopDown(Vector2 p) => new(p.X, 720 - p.Y);
+        var spots = new Dictionary<string, Vector2> { ["race"] = TopDown(game.CentreOf("Race")) };
+        game.Tap("Race");
+        game.WaitForSlides();
+        spots["create"] = TopDown(game.CentreOf("Create"));
+        spots["mine"] = TopDown(game.CentreOf("MyCourses"));
+        game.Tap("Create");
+        game.Frames(2);
+        var editor = game.Find("CourseEditor").GetComponent<Hillflip.Game.Editor.CourseEditorScreen>()!.Editor;
+        Vector2 World(float x, float above) => TopDown(Runtime.MainCamera!.WorldToScreenPoint(new Vector3(x, editor.HeightAt(x) + above, 0)));
+        spots["line"] = World(-4f, 0f);
+        spots["coin"] = World(-8f, 1.2f);
+        spots["finish"] = World(2f, 0.5f);
+        return spots;
+    }
+
+    [SkippableFact]
+    public async Task A_course_made_in_the_editor_is_test_ridden_saved_under_a_name_and_listed_in_my_courses()
+    {
+        WindowTools.Require("xvfb-run", "xdotool", "import", "python3");
+        var spots = EditorLayout();
+        var dir = Directory.CreateTempSubdirectory("hillflip-editor-walk").FullName;
+        var data = Path.Combine(dir, "data");
+        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
+        string At(string spot) => $"xdotool mousemove {spots[spot].X:0} {spots[spot].Y:0}; sleep 0.2";
+        string Click(string spot) => At(spot) + "; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.3";
+        static string Key(string key) => $"xdotool keydown {key}; sleep 0.12; xdotool keyup {key}; sleep 0.25";
+        var script = string.Join("\n",
+            "set -e",
+            $"XDG_DATA_HOME='{data}' dotnet '{launcher}' --prefs '{dir}/prefs.txt' & game=$!",
+            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)",
+            "sleep 2.5",
+            "xdotool windowfocus $w || true",
+            Click("race"), "sleep 1.2",
+            Click("create"), "sleep 0.8",
+            // A point on the line, a coin over it and the finish brought near the start.
+            Click("line"),
+            At("coin"), Key("c"),
+            At("finish"), Key("f"),
+            "sleep 0.3",
+            $"import -window root '{dir}/1-editor.png'",
+            // The test ride: full throttle to the near finish, and back in the editor by itself.
+            Key("t"),
+            "xdotool keydown Up", "sleep 2.2",
+            $"import -window root '{dir}/2-test-ride.png'",
+            "sleep 2", "xdotool keyup Up", "sleep 2.5",
+            $"import -window root '{dir}/3-back-in-editor.png'",
+            // Saved under a name typed in, then back to the grid and on to My courses.
+            "xdotool keydown ctrl; sleep 0.1; xdotool keydown s; sleep 0.12; xdotool keyup s; xdotool keyup ctrl; sleep 0.3",
+            Key("w"), Key("a"), Key("l"), Key("k"), Key("Return"), "sleep 0.3",
+            Key("Escape"), "sleep 1.2",
+            Click("mine"), "sleep 0.8",
+            $"import -window root '{dir}/4-my-courses.png'",
+            $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $w",
+            "wait $game");
+        await RunWalk(dir, script);
+
+        var file = Path.Combine(data, "hillflip", "courses", "walk.txt");
+        Assert.True(File.Exists(file), "the course was not saved as " + file);
+        var saved = Hillflip.Game.Content.PlayerCourses.Load(file);
+        Assert.False(saved.IsBroken, saved.Fault);
+        var blank = Hillflip.Game.Editor.CourseDraft.Blank();
+        Assert.Equal(blank.Ground.Count + 1, saved.Course!.Ground.Count);
+        Assert.Single(saved.Course.Coins);
+        Assert.InRange(saved.Course.Finish, 1f, 3f);
+        var fingerprints = new List<long>();
+        foreach (var n in new[] { "1-editor", "2-test-ride", "3-back-in-editor", "4-my-courses" })
+        {
+            var shot = Path.Combine(dir, n + ".png");
+            Assert.True(File.Exists(shot), "missing " + shot);
+            using var bitmap = SKBitmap.Decode(shot);
+            long sum = 0;
+            for (var y = 0; y < bitmap.Height; y += 12)
+                for (var x = 0; x < bitmap.Width; x += 12)
+                {
+                    var c = (uint)bitmap.GetPixel(x, y);
+                    sum += (c & 0xFF) + ((c >> 8) & 0xFF) * 3 + ((c >> 16) & 0xFF) * 7;
+                }
+            fingerprints.Add(sum);
+        }
+        Assert.Equal(fingerprints.Count, fingerprints.Distinct().Count());
+        _output.WriteLine("screenshots in " + dir);
+    }
+
     /// <summary>Runs a walk's shell script under a virtual 1280x720 screen; it must end by itself with status 0.</summary>
     internal static async Task RunWalk(string dir, string script)
     {

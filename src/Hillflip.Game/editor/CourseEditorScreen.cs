@@ -21,11 +21,14 @@ public sealed class CourseEditorScreen : Behaviour
     /// <summary>How near, in pixels, the pointer must be to take hold of a handle or the ground line.</summary>
     public const float Reach = 14f;
 
+    /// <summary>The toolbar's buttons; their keys are on the help card, as the bar must fit the narrowest window.</summary>
     public static readonly string[] ToolLabels =
     {
-        "Coin (C)", "Ramp (K)", "Start (S)", "Finish (F)", "Scenery (V)", "Theme (W)", "Par - (-)", "Par + (=)",
-        "Snap (G)", "Test ride (T)", "Save (Ctrl+S)", "Help (F1)",
+        "Coin", "Ramp", "Start", "Finish", "Scenery", "Theme", "Par -", "Par +",
+        "Snap", "Ride", "Save", "Help",
     };
+
+    public const int HelpTool = 11;
 
     /// <summary>The course being ridden by the test ride, for its template.</summary>
     internal static CourseData? RideCourse;
@@ -105,14 +108,186 @@ public sealed class CourseEditorScreen : Behaviour
         }
         if (Runtime.Router.TakeBack(this))
         {
-            Leave();
+            // B while the pad holds something puts it down; otherwise back is leaving.
+            if (padHolding) padHolding = false;
+            else Leave();
             return;
         }
         Keys(input);
         if (riding) return;
+        Pad(input);
+        if (riding || typedName is not null) return;
+        if (input.MousePosition != lastMouse || input.MouseDown || input.MouseRightDown) padActive = false;
+        lastMouse = input.MousePosition;
         Mouse(input);
         if (shownVersion != Editor.Version) Redraw();
         PlaceHandles();
+        PlaceCursor();
+    }
+
+    // ---- Gamepad ----
+
+    /// <summary>How fast the pad's cursor crosses the screen at full stick, in screen heights a second.</summary>
+    public const float CursorSpeed = 0.7f;
+
+    private const float StickDead = 0.2f;
+
+    private Vector2 padCursor = new(-1, -1);
+    private bool padActive;
+    private bool padHolding;
+    private bool padMoved;
+    private int padTool;
+    private Vector2 lastMouse;
+    private SpriteRenderer? cursorSprite;
+
+    /// <summary>True once the pad was last used; the tools then act at the pad's cursor.</summary>
+    public bool PadActive => padActive;
+
+    /// <summary>The pad's cursor in screen pixels (origin bottom left).</summary>
+    public Vector2 PadCursor => padCursor;
+
+    /// <summary>The toolbar button the shoulder buttons chose for the pad.</summary>
+    public int PadTool => padTool;
+
+    /// <summary>
+    /// The pad: the left stick moves a cursor (at the screen's edge the view follows), the right stick
+    /// pans, the triggers zoom. A picks up what is under the cursor and puts it down again, or adds a
+    /// point on the line; X removes, Y rides, the shoulders choose a toolbar button and D-pad up uses it
+    /// at the cursor; Start saves, Select shows the help card. B puts down what is held, else leaves.
+    /// </summary>
+    private void Pad(InputState input)
+    {
+        if (Runtime.MainCamera is not { } cam) return;
+        var host = Runtime.Host;
+        var dt = Runtime.Time.UnscaledDeltaTime;
+        var stick = new Vector2(input.GetPadAxis(PadAxis.LeftX), -input.GetPadAxis(PadAxis.LeftY));
+        var look = new Vector2(input.GetPadAxis(PadAxis.RightX), -input.GetPadAxis(PadAxis.RightY));
+        var zoom = input.GetPadAxis(PadAxis.LeftTrigger) - input.GetPadAxis(PadAxis.RightTrigger);
+        var pressed = false;
+        for (var b = PadButton.None + 1; b < PadButton.Count; b++)
+            if (input.GetPadButtonDown(b)) pressed = true;
+        if (stick.Length() > StickDead || look.Length() > StickDead || MathF.Abs(zoom) > StickDead || pressed)
+        {
+            if (!padActive && (padCursor.X < 0 || padCursor.X > host.ScreenWidth || padCursor.Y < 0 || padCursor.Y > host.ScreenHeight))
+                padCursor = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight / 2f);
+            padActive = true;
+        }
+        if (!padActive) return;
+
+        if (stick.Length() > StickDead) padCursor += stick * CursorSpeed * host.ScreenHeight * dt;
+        var top = host.ScreenHeight * (1f - CourseEditorScreenBuilder.ToolbarHeight);
+        var margin = host.ScreenHeight * 0.04f;
+        var edge = Vector2.Zero;
+        if (padCursor.X < margin) edge.X = -1;
+        if (padCursor.X > host.ScreenWidth - margin) edge.X = 1;
+        if (padCursor.Y < margin) edge.Y = -1;
+        if (padCursor.Y > top - margin) edge.Y = 1;
+        padCursor = Vector2.Clamp(padCursor, new Vector2(margin * 0.5f), new Vector2(host.ScreenWidth - margin * 0.5f, top - margin * 0.5f));
+        var pan = (look.Length() > StickDead ? look : Vector2.Zero) + edge * (stick.Length() > StickDead ? 1f : 0f);
+        if (pan != Vector2.Zero || MathF.Abs(zoom) > StickDead)
+        {
+            if (pan != Vector2.Zero) cameraAt += new Vector3(pan * cameraSize * 1.2f * dt, 0);
+            if (MathF.Abs(zoom) > StickDead) cameraSize = Math.Clamp(cameraSize * MathF.Pow(2.2f, zoom * dt), 3f, 60f);
+            ApplyCamera();
+        }
+        var world = cam.ScreenToWorldPoint(padCursor);
+        var at = new Vector2(world.X, world.Y);
+
+        if (input.GetPadButtonDown(PadButton.South))
+        {
+            if (padHolding)
+            {
+                padHolding = false;
+                Say("Put down");
+            }
+            else if (Pick(cam, padCursor, out var thing, out var index))
+            {
+                Editor.Select(thing, index);
+                padHolding = thing != EditorThing.None;
+                padMoved = false;
+                Say("Picked up: move it with the stick, A puts it down");
+            }
+            else if (MathF.Abs(at.Y - Editor.HeightAt(at.X)) * cam.PixelsPerUnit < Reach * 2f)
+            {
+                Said(Editor.AddPoint(new Vector2(at.X, Editor.HeightAt(at.X))) >= 0, "Point added", "Too close to another point");
+            }
+            else
+            {
+                Editor.Select(EditorThing.None);
+            }
+        }
+        else if (padHolding)
+        {
+            MoveHeld(Editor.Selected, Editor.SelectedIndex, at, padMoved);
+            padMoved = true;
+        }
+        if (input.GetPadButtonDown(PadButton.West))
+        {
+            padHolding = false;
+            if (Pick(cam, padCursor, out var thing, out var index)) Editor.Select(thing, index);
+            RemoveSelected();
+        }
+        if (input.GetPadButtonDown(PadButton.LeftShoulder) || input.GetPadButtonDown(PadButton.RightShoulder))
+        {
+            var n = ToolLabels.Length;
+            padTool = (padTool + (input.GetPadButtonDown(PadButton.RightShoulder) ? 1 : n - 1)) % n;
+            Say("Tool: " + ToolLabels[padTool] + " (D-pad up uses it at the cursor)");
+        }
+        if (input.GetPadButtonDown(PadButton.DpadUp)) Tool(padTool, at);
+        if (input.GetPadButtonUp(PadButton.Select)) ToggleHelp();
+        if (input.GetPadButtonUp(PadButton.Start)) PadSave();
+        if (input.GetPadButtonDown(PadButton.North)) TestRide();
+    }
+
+    /// <summary>Moves what is held to <paramref name="at"/>: a drag, one change however long it goes on.</summary>
+    private void MoveHeld(EditorThing thing, int index, Vector2 at, bool continuing)
+    {
+        switch (thing)
+        {
+            case EditorThing.Point: Editor.MovePoint(index, at, continuing); break;
+            case EditorThing.Coin: Editor.MoveCoin(index, at, continuing); break;
+            case EditorThing.Scenery: Editor.MoveScenery(index, new Vector2(at.X, Editor.HeightAt(at.X)), continuing); break;
+            case EditorThing.Start: Editor.SetStart(at.X, continuing); break;
+            case EditorThing.Finish: Editor.SetFinish(at.X, continuing); break;
+        }
+    }
+
+    /// <summary>Start on the pad: a named course is saved at once; a new one gets a free name to confirm with A.</summary>
+    private void PadSave()
+    {
+        if (Editor.Name.Length > 0)
+        {
+            Save(Editor.Name);
+            return;
+        }
+        AskName(FreeName(CourseEditor.CoursesFolder()));
+    }
+
+    /// <summary>"Course 1", "Course 2", ...: the first such name no file in the folder has.</summary>
+    public static string FreeName(string folder)
+    {
+        for (var n = 1; ; n++)
+        {
+            var name = "Course " + n.ToString(CultureInfo.InvariantCulture);
+            if (!File.Exists(CourseEditor.FileFor(folder, name))) return name;
+        }
+    }
+
+    /// <summary>The pad's cursor, a ring at its place, shown while the pad is in use; the chosen toolbar button lights up.</summary>
+    private void PlaceCursor()
+    {
+        if (Runtime.MainCamera is not { } cam) return;
+        cursorSprite ??= Sprite(GameObject, "PadCursor", handlePicture, Vector2.Zero, Vector2.One, LevelBuilder.BikeLayer + 3, new Rgba(80, 210, 255, 230));
+        var on = padActive && !riding;
+        if (cursorSprite.GameObject.ActiveSelf != on) cursorSprite.GameObject.SetActive(on);
+        var w = cam.ScreenToWorldPoint(padCursor);
+        cursorSprite.Transform.LocalPosition = new Vector3(w.X, w.Y, 0);
+        var size = cameraSize * 0.06f;
+        cursorSprite.Size = new Vector2(size, size);
+        if (toolbar is null) return;
+        for (var i = 0; i < toolbar.Transform.ChildCount && i < ToolLabels.Length; i++)
+            if (toolbar.Transform.GetChild(i).GameObject.GetComponent<ScreenImage>() is { } back)
+                back.Color = padActive && i == padTool ? new Rgba(70, 120, 170, 235) : new Rgba(30, 40, 56, 200);
     }
 
     // ---- Keys ----
@@ -239,7 +414,7 @@ public sealed class CourseEditorScreen : Behaviour
     private Vector2 PointerWorld(InputState input)
     {
         if (Runtime.MainCamera is not { } cam) return Vector2.Zero;
-        var w = cam.ScreenToWorldPoint(input.MousePosition);
+        var w = cam.ScreenToWorldPoint(padActive ? padCursor : input.MousePosition);
         return new Vector2(w.X, w.Y);
     }
 
@@ -309,17 +484,7 @@ public sealed class CourseEditorScreen : Behaviour
             }
             return;
         }
-        if (input.MouseHeld && dragging != EditorThing.None)
-        {
-            switch (dragging)
-            {
-                case EditorThing.Point: Editor.MovePoint(dragIndex, world, continuing: true); break;
-                case EditorThing.Coin: Editor.MoveCoin(dragIndex, world, continuing: true); break;
-                case EditorThing.Scenery: Editor.MoveScenery(dragIndex, new Vector2(world.X, Editor.HeightAt(world.X)), continuing: true); break;
-                case EditorThing.Start: Editor.SetStart(world.X, continuing: true); break;
-                case EditorThing.Finish: Editor.SetFinish(world.X, continuing: true); break;
-            }
-        }
+        if (input.MouseHeld && dragging != EditorThing.None) MoveHeld(dragging, dragIndex, world, continuing: true);
         if (!input.MouseHeld) dragging = EditorThing.None;
     }
 
@@ -471,8 +636,10 @@ public sealed class CourseEditorScreen : Behaviour
         }
         var crashed = StaticVariables.isBikeBlast;
         var finished = StaticVariables.isLevelClear;
+        // Read before the ride's fields are cleared for the next one.
+        var time = StaticVariables.flagTime;
         EndRide();
-        Say(finished ? "Finished! " + F(StaticVariables.flagTime / 100f) + " s" : crashed ? "Crashed: back in the editor" : "Back in the editor");
+        Say(finished ? "Finished in " + RideRecords.FormatTime(time) + ": back in the editor" : crashed ? "Crashed: back in the editor" : "Back in the editor");
     }
 
     private void EndRide()
@@ -501,13 +668,16 @@ public sealed class CourseEditorScreen : Behaviour
         status?.GameObject.SetActive(on);
         help?.GameObject.SetActive(on && helpShown);
         foreach (var h in handles) h.GameObject.SetActive(on);
+        cursorSprite?.GameObject.SetActive(on && padActive);
     }
 
     // ---- Naming and saving ----
 
-    private void AskName()
+    /// <summary>Opens the name field, filled with <paramref name="name"/> or else the course's own name.</summary>
+    public void AskName(string? name = null)
     {
-        typedName = Editor.Name;
+        typedName = name ?? Editor.Name;
+        replaceAsked = null;
         ShowName();
     }
 
@@ -517,13 +687,13 @@ public sealed class CourseEditorScreen : Behaviour
     {
         if (nameField is null) return;
         nameField.GameObject.SetActive(typedName is not null);
-        nameField.Text = "Name the course: " + typedName + "_   (Enter saves, Escape cancels)" + (note is null ? "" : "\n" + note);
+        nameField.Text = "Name the course (Enter saves, Escape cancels)\n" + typedName + "_" + (note is null ? "" : "\n" + note);
     }
 
     private void TypeName(InputState input)
     {
         Runtime.Router.TakeBack(this);
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonUp(PadButton.East))
         {
             typedName = null;
             replaceAsked = null;
@@ -531,7 +701,7 @@ public sealed class CourseEditorScreen : Behaviour
             Say("Not saved");
             return;
         }
-        if (input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South))
         {
             var name = typedName!;
             // Another course of that name is only replaced on a second Enter.
@@ -614,7 +784,7 @@ public sealed class CourseEditorScreen : Behaviour
         if (Editor.Unsaved && !leaveAsked)
         {
             leaveAsked = true;
-            Say("The course is not saved: press Escape again to leave without saving, Ctrl+S to save");
+            Say("The course is not saved: press Escape (B) again to leave without saving, Ctrl+S (Start) to save");
             return;
         }
         if (Runtime.MainCamera is { } cam)

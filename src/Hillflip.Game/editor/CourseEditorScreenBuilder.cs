@@ -14,14 +14,14 @@ public static class CourseEditorScreenBuilder
     public const string HandlePicture = "editor_handle";
 
     public const string HelpText =
-        "Course editor keys\n" +
-        "Drag a point: move it.  Click the line: add a point.  Right click or Delete: remove.\n" +
-        "Arrows: move the selected point.  Tab: select the next point.\n" +
-        "Wheel: zoom.  Middle drag, or Space + drag: pan.\n" +
-        "Ctrl+Z: undo.  Ctrl+Y or Ctrl+Shift+Z: redo.  G: snap grid on or off.\n" +
-        "At the pointer: C coin, K ramp, S start, F finish, V scenery.\n" +
-        "W: summer or winter.  - and =: par time.  T: test ride.  Ctrl+S: save.\n" +
-        "F1: this card.  Escape: back to the course grid.";
+        "Course editor\n" +
+        "Mouse: drag a point to move it, click the line to add one, right click removes.\n" +
+        "Wheel: zoom.  Middle drag, or Space + drag: pan.  The buttons along the top act at the view's middle.\n" +
+        "Keys, at the pointer: C coin, K ramp, S start, F finish, V scenery.  W summer or winter.  - and = par.\n" +
+        "Tab: next point.  Arrows: move what is selected.  Delete: remove it.  G: snap grid.\n" +
+        "Ctrl+Z undo.  Ctrl+Y redo.  T test ride.  Ctrl+S save.  F1 this card.  Escape: back.\n" +
+        "Pad: left stick moves the cursor, right stick pans, triggers zoom.  A picks up, puts down, adds a point.\n" +
+        "X removes.  Y test ride.  LB and RB choose a button, D-pad up uses it.  Start saves.  Select: this card.  B: back.";
 
     public const string PanelPicture = "editor_panel";
 
@@ -65,14 +65,15 @@ public static class CourseEditorScreenBuilder
             back.Transform.LocalPosition = new Vector3(at, 0);
             back.AddComponent(new ScreenImage { Picture = panel, Units = ScreenUnits.Viewport, Size = new Vector2(cell * 0.96f, ToolbarHeight * 0.86f), Color = new Rgba(30, 40, 56, 200), Order = MenuKit.ScreenLayer });
             var text = new GameObject("Label", back);
-            text.AddComponent(new ScreenText { Text = labels[i], FontSize = 15, Order = MenuKit.ScreenLayer + 1, Color = MenuKit.Cream });
+            text.AddComponent(new ScreenText { Text = labels[i], FontSize = 16, Order = MenuKit.ScreenLayer + 1, Color = MenuKit.Cream });
         }
 
-        screen.status = MenuKit.Text(host, root, "Status", "", MenuKit.Bottom, new Vector2(0, 0.04f), 22, MenuKit.ScreenLayer + 1, MenuKit.Sun);
-        screen.nameField = MenuKit.Text(host, root, "NameField", "", MenuKit.Centre, new Vector2(0, 0.1f), 30, MenuKit.ScreenLayer + 3, Rgba.White);
+        screen.status = MenuKit.Text(host, root, "Status", "", MenuKit.Bottom, new Vector2(0, 0.05f), 20, MenuKit.ScreenLayer + 1, MenuKit.Sun);
+        screen.status.WrapWidth = 1.5f;
+        screen.nameField = MenuKit.Text(host, root, "NameField", "", MenuKit.Centre, new Vector2(0, 0.1f), 24, MenuKit.ScreenLayer + 3, Rgba.White);
         screen.nameField.GameObject.SetActive(false);
-        screen.help = MenuKit.Text(host, root, "Help", HelpText, MenuKit.Centre, Vector2.Zero, 20, MenuKit.ScreenLayer + 3, MenuKit.Cream);
-        screen.help.GameObject.AddComponent(new ScreenImage { Picture = panel, Units = ScreenUnits.Viewport, Size = new Vector2(0.86f, 0.5f), Color = new Rgba(20, 28, 40, 225), Order = MenuKit.ScreenLayer + 2 });
+        screen.help = MenuKit.Text(host, root, "Help", HelpText, MenuKit.Centre, Vector2.Zero, 17, MenuKit.ScreenLayer + 3, MenuKit.Cream);
+        screen.help.GameObject.AddComponent(new ScreenImage { Picture = panel, Units = ScreenUnits.Viewport, Size = new Vector2(0.96f, 0.5f), Color = new Rgba(20, 28, 40, 225), Order = MenuKit.ScreenLayer + 2 });
         screen.help.GameObject.SetActive(false);
         return root;
     }

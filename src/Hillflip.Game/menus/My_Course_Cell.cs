@@ -23,8 +23,36 @@ public class My_Course_Cell : PressableControl
     public Picture? goldTrophy;
     public Picture? greyTrophy;
 
-    /// <summary>Letters of a name that fit under a cell.</summary>
-    public const int NameLength = 12;
+    /// <summary>How wide a name under a cell may be, in font sizes: the column's width at the name's size.</summary>
+    public const float NameWidth = 8.4f;
+
+    /// <summary>
+    /// A name cut to fit <paramref name="width"/> font sizes, with ".." where it was cut; the widths are
+    /// those of the game's bold font, a little generous, so a cut name always fits.
+    /// </summary>
+    public static string Fitted(string name, float width)
+    {
+        var used = 0f;
+        for (var i = 0; i < name.Length; i++)
+        {
+            used += Advance(name[i]);
+            if (used <= width) continue;
+            var keep = i;
+            var cut = used - Advance(name[i]) + 2 * Advance('.');
+            while (keep > 0 && cut > width) cut -= Advance(name[--keep]);
+            return name[..keep] + "..";
+        }
+        return name;
+    }
+
+    private static float Advance(char c) => c switch
+    {
+        ' ' or '.' or ',' or ':' or ';' or '!' or '\'' or '|' or 'i' or 'j' or 'l' or 'I' => 0.36f,
+        '/' or '(' or ')' or '-' or 'f' or 't' or 'r' => 0.5f,
+        'm' or 'w' or 'M' or 'W' or '%' => 0.95f,
+        >= 'A' and <= 'Z' => 0.78f,
+        _ => 0.7f,
+    };
 
     public const float ShakeTime = Level_Selection_Script.ShakeTime;
 
@@ -49,8 +77,7 @@ public class My_Course_Cell : PressableControl
         if (nameText is not null)
         {
             nameText.Visible = course is not null;
-            var title = course?.Title ?? "";
-            nameText.Text = title.Length > NameLength ? title[..(NameLength - 2)] + ".." : title;
+            nameText.Text = Fitted(course?.Title ?? "", NameWidth);
             nameText.Color = course is { IsBroken: true } ? new Rgba(255, 170, 150) : Rgba.White;
         }
         ShowRecord(course is { IsBroken: false } ? RideRecords.GetAnyBike(course.Id) : default);

@@ -26,7 +26,7 @@ public class My_Courses_Script : Behaviour
     public ScreenText? editLabel;
 
     public const string Title = "My courses";
-    public const string EditingTitle = "Pick a course to edit";
+    public const string PickToEdit = "Press a course to open it in the editor (Back or Cancel: stop)";
 
     /// <summary>While on, a press on a cell opens its course in the editor instead of riding it.</summary>
     public bool Editing { get; private set; }
@@ -116,13 +116,10 @@ public class My_Courses_Script : Behaviour
     public void SetEditing(bool on)
     {
         Editing = on;
-        if (title is not null) title.Text = on ? EditingTitle : Title;
         if (editLabel is not null) editLabel.Text = on ? "Cancel" : "Edit";
-        if (message is not null && on)
-        {
-            message.Text = "Press a course to open it in the editor";
-            message.Color = Rgba.White;
-        }
+        if (message is null) return;
+        message.Text = on ? PickToEdit : idleMessage;
+        message.Color = on ? MenuKit.Sun : Rgba.White;
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ internal static class MyCoursesBuilder
     public const float ColumnPitch = 0.19f;
     public const float RowPitch = 0.25f;
 
+    /// <summary>The names under the cells: <see cref="My_Course_Cell.NameWidth"/> of this size spans a column, less a gap.</summary>
+    public const int NameFont = 15;
+
     // Inside a cell, in cell sizes, as on the built-in grid.
     private const float TrophySize = 0.2f;
     private const float TrophyPitch = 0.22f;
@@ -48,7 +51,7 @@ internal static class MyCoursesBuilder
                 var index = row * My_Courses_Script.Columns + column;
                 var offset = new Vector2((column - (My_Courses_Script.Columns - 1) / 2f) * ColumnPitch, (0.5f - row) * RowPitch + 0.04f);
                 var cell = MenuKit.Image(host, root, "MyCourse" + (index + 1), N.LevelOpen, MenuKit.Centre, offset, new Vector2(CellSize, CellSize), Layer + 2).GameObject;
-                var name = MenuKit.Text(host, root, "MyCourseName" + (index + 1), "", MenuKit.Centre, offset + new Vector2(0, -0.1f), 20, Layer + 3);
+                var name = MenuKit.Text(host, root, "MyCourseName" + (index + 1), "", MenuKit.Centre, offset + new Vector2(0, -0.1f), NameFont, Layer + 3);
                 var knock = cell.AddComponent<AudioSource>();
                 knock.Clip = SoundLibrary.Get("locked");
                 knock.Volume = 0.8f;
