@@ -19,6 +19,9 @@ internal sealed class GroundCover
     private float[] _top = Array.Empty<float>();
     private int _width;
 
+    /// <summary>The highest covered row in any column (+infinity where nothing is covered): rows above it are never cut.</summary>
+    public float HighestTop { get; private set; }
+
     /// <summary>Index of the first quad that hides anything; only quads drawn before it may be cut.</summary>
     public int FirstCover { get; private set; }
 
@@ -37,6 +40,7 @@ internal sealed class GroundCover
         _width = width;
         Array.Fill(_top, float.PositiveInfinity, 0, width);
         FirstCover = int.MaxValue;
+        HighestTop = float.PositiveInfinity;
         var span = CollectionsMarshal.AsSpan(quads);
         for (var i = 0; i < span.Length; i++)
         {
@@ -64,6 +68,7 @@ internal sealed class GroundCover
                 var y = ay + (x + 0.5f - ax) * slope;
                 if (y < _top[x]) _top[x] = y;
             }
+            HighestTop = MathF.Min(HighestTop, MathF.Min(ay, by));
         }
     }
 

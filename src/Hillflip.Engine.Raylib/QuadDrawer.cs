@@ -16,8 +16,13 @@ internal static class QuadDrawer
     /// <summary>Only quads covering at least this share of the screen are worth splitting.</summary>
     private const float LargeShare = 1f / 32f;
 
-    /// <summary>Draws a world quad already mapped to raylib pixels; returns the pixels it covered.</summary>
-    public static float World(uint texture, in WorldQuad q, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, int width, int height)
+    /// <summary>
+    /// Draws a world quad already mapped to raylib pixels; returns the pixels it covered. With a
+    /// <paramref name="cover"/> (opaque ground drawn later), an upright mostly clear picture drawn by its
+    /// runs leaves out what that ground will hide.
+    /// </summary>
+    public static float World(uint texture, in WorldQuad q, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, int width, int height,
+        GroundCover? cover = null)
     {
         var minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
         var maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
@@ -31,8 +36,8 @@ internal static class QuadDrawer
             && IsTextureRectangle(q) && IsParallelogram(p0, p1, p2, p3))
         {
             return coverage.HasPatches
-                ? Patches(texture, q, coverage, p0, p1, p3, width, height)
-                : Runs(texture, q, coverage, p0, p1, p3, width, height);
+                ? Patches(texture, q, coverage, p0, p1, p3, width, height, IsUpright(p0, p1, p3) ? cover : null)
+                : Runs(texture, q, coverage, p0, p1, p3, width, height, IsUpright(p0, p1, p3) ? cover : null);
         }
         Quad(texture, q.Tint, p0, p1, p2, p3, q.Uv0, q.Uv1, q.Uv2, q.Uv3);
         return OnScreen(area, minX, maxX, minY, maxY, width, height);
@@ -66,7 +71,8 @@ internal static class QuadDrawer
     /// The quad's filled cells only, row by row, across every repeat of the picture that the quad's UVs
     /// span. A point of the quad is p0 + (u - u at p0) * along-u + (v - v at p0) * along-v.
     /// </summary>
-    private static float Runs(uint texture, in WorldQuad q, PictureCoverage coverage, Vector2 p0, Vector2 p1, Vector2 p3, int width, int height)
+    private static float Runs(uint texture, in WorldQuad q, PictureCoverage coverage, Vector2 p0, Vector2 p1, Vector2 p3, int width, int height,
+        GroundCover? cover)
     {
         float uA = q.Uv0.X, uB = q.Uv1.X, vA = q.Uv0.Y, vB = q.Uv3.Y;
         var alongU = (p1 - p0) / (uB - uA);
@@ -105,6 +111,11 @@ internal static class QuadDrawer
                         var c2 = p0 + (u1 - uA) * alongU + (v1 - vA) * alongV;
                         var c3 = p0 + (u0 - uA) * alongU + (v1 - vA) * alongV;
                         if (Outside(c0, c1, c2, c3, width, height)) continue;
+                        if (cover is not null && MathF.Max(c0.Y, c2.Y) > cover.HighestTop)
+                        {
+                            drawn += AboveCover(c0, c2, new Vector2(u0, v0), new Vector2(u1, v1), cover, width, height);
+                            continue;
+                        }
                         Corner(c0, new Vector2(u0, v0));
                         Corner(c1, new Vector2(u1, v0));
                         Corner(c2, new Vector2(u1, v1));
@@ -124,7 +135,8 @@ internal static class QuadDrawer
     /// The quad's boxes round its specks only, across every repeat of the picture that the quad's UVs
     /// span; the boxes never overlap, so nothing blends twice.
     /// </summary>
-    private static float Patches(uint texture, in WorldQuad q, PictureCoverage coverage, Vector2 p0, Vector2 p1, Vector2 p3, int width, int height)
+    private static float Patches(uint texture, in WorldQuad q, PictureCoverage coverage, Vector2 p0, Vector2 p1, Vector2 p3, int width, int height,
+        GroundCover? cover)
     {
         float uA = q.Uv0.X, uB = q.Uv1.X, vA = q.Uv0.Y, vB = q.Uv3.Y;
         var alongU = (p1 - p0) / (uB - uA);
@@ -162,6 +174,11 @@ internal static class QuadDrawer
                     var c2 = At(u1, v1);
                     var c3 = At(u0, v1);
                     if (Outside(c0, c1, c2, c3, width, height)) continue;
+                    if (cover is not null && MathF.Max(c0.Y, c2.Y) > cover.HighestTop)
+                    {
+                        drawn += AboveCover(c0, c2, new Vector2(u0, v0), new Vector2(u1, v1), cover, width, height);
+                        continue;
+                    }
                     Corner(c0, new Vector2(u0, v0));
                     Corner(c1, new Vector2(u1, v0));
                     Corner(c2, new Vector2(u1, v1));
@@ -226,6 +243,41 @@ internal static class QuadDrawer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        return drawn;
+    }
+
+    /// <summary>Sides along the screen's axes: u across, v up or down.</summary>
+    private static bool IsUpright(Vector2 p0, Vector2 p1, Vector2 p3) =>
+        MathF.Abs(p1.Y - p0.Y) < 0.01f && MathF.Abs(p3.X - p0.X) < 0.01f && p1.X != p0.X && p3.Y != p0.Y;
+
+    /// <summary>
+    /// One upright run (corners a and c opposite, with their UVs) inside an open batch, in strips that stop
+    /// where the ground covers them.
+    /// </summary>
+    private static float AboveCover(Vector2 a, Vector2 c, Vector2 uvA, Vector2 uvC, GroundCover cover, int width, int height)
+    {
+        float left = MathF.Min(a.X, c.X), right = MathF.Max(a.X, c.X), top = MathF.Min(a.Y, c.Y), bottom = MathF.Max(a.Y, c.Y);
+        float uLeft = a.X <= c.X ? uvA.X : uvC.X, uRight = a.X <= c.X ? uvC.X : uvA.X;
+        float vTop = a.Y <= c.Y ? uvA.Y : uvC.Y, vBottom = a.Y <= c.Y ? uvC.Y : uvA.Y;
+        var drawn = 0f;
+        var first = (int)MathF.Floor(MathF.Max(0, left) / GroundCover.StripWidth) * GroundCover.StripWidth;
+        var last = MathF.Min(width, right);
+        for (var x = first; x < last; x += GroundCover.StripWidth)
+        {
+            var x0 = MathF.Max(left, x);
+            var x1 = MathF.Min(right, x + GroundCover.StripWidth);
+            if (x1 <= x0) continue;
+            var foot = MathF.Min(bottom, cover.CoveredFrom((int)MathF.Floor(x0), (int)MathF.Ceiling(x1)));
+            if (foot <= top) continue;
+            float u0 = uLeft + (uRight - uLeft) * (x0 - left) / (right - left);
+            float u1 = uLeft + (uRight - uLeft) * (x1 - left) / (right - left);
+            float v1 = vTop + (vBottom - vTop) * (foot - top) / (bottom - top);
+            Corner(new Vector2(x0, foot), new Vector2(u0, v1));
+            Corner(new Vector2(x1, foot), new Vector2(u1, v1));
+            Corner(new Vector2(x1, top), new Vector2(u1, vTop));
+            Corner(new Vector2(x0, top), new Vector2(u0, vTop));
+            drawn += (x1 - x0) * (MathF.Min(foot, height) - MathF.Max(top, 0));
+        }
         return drawn;
     }
 

@@ -489,7 +489,7 @@ public sealed unsafe class RaylibBackend : IBackend
             if (opaque && i < _cover.FirstCover && QuadDrawer.IsScreenRectangle(q, scale, offset))
                 _drawnArea += QuadDrawer.AboveCover(TextureOf(q), q, q.P0 * scale + offset, q.P2 * scale + offset, _cover, width, height);
             else
-                DrawWorldQuad(q, scale, offset, width, height);
+                DrawWorldQuad(q, scale, offset, width, height, i < _cover.FirstCover ? _cover : null);
         }
         Blend(true);
 
@@ -577,9 +577,9 @@ public sealed unsafe class RaylibBackend : IBackend
         _blendOff = !on;
     }
 
-    private void DrawWorldQuad(in WorldQuad q, Vector2 scale, Vector2 offset, int width, int height) =>
+    private void DrawWorldQuad(in WorldQuad q, Vector2 scale, Vector2 offset, int width, int height, GroundCover? cover) =>
         _drawnArea += QuadDrawer.World(TextureOf(q), q, q.P0 * scale + offset, q.P1 * scale + offset, q.P2 * scale + offset,
-            q.P3 * scale + offset, width, height);
+            q.P3 * scale + offset, width, height, cover);
 
     /// <summary>The next <see cref="Present"/> writes its frame to this path before showing it.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;

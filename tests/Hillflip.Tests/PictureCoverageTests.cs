@@ -302,6 +302,8 @@ public class PictureCoverageTests
         var cover = new GroundCover();
         cover.Measure(quads, scale, offset, 100, 100);
         Assert.Equal(1, cover.FirstCover);
+        // Nothing above the highest ground row is ever cut (the flat part at row 50).
+        Assert.Equal(50f, cover.HighestTop, 0.01f);
         Assert.True(QuadDrawer.IsScreenRectangle(sky, scale, offset));
         // Covered from the slope's lowest row in the strip, with a little to spare.
         var slope = cover.CoveredFrom(0, 32);
