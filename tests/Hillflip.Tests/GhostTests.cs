@@ -146,7 +146,7 @@ public sealed class GhostTests : IDisposable
             values[i * GhostTrack.ValuesPerPose] = GhostTrack.Millimetres(course.Start + unitsPerSecond * i * GhostTrack.StepsPerPose * GameTime.FixedStep, GhostTrack.MaxBodyMillimetres);
             values[i * GhostTrack.ValuesPerPose + 1] = 2000;
         }
-        return new GhostTrack(courseId, bike, 100, values, poses);
+        return new GhostTrack(courseId, Replay.HashOf(CourseCatalog.TextOf(int.Parse(courseId, System.Globalization.CultureInfo.InvariantCulture))), bike, 100, values, poses);
     }
 
     [Theory]
@@ -186,7 +186,7 @@ public sealed class GhostTests : IDisposable
         { "another file", _ => "theme summer\nstart 0\n"u8.ToArray(), "not a ghost" },
         { "another version", b => Resealed(Flip(b, 7)), "another version" },
         { "another bike number", b => Resealed(Set(b, 8, 9)), "no such bike" },
-        { "a pose count past the poses", b => Resealed(Set(b, 8 + 1 + 2 + 1 + 4 + 1, 0xFF)), "pose" },
+        { "a pose count past the poses", b => Resealed(Set(b, 8 + 1 + 2 + 1 + 8 + 4 + 1, 0xFF)), "pose" },
         { "trailing bytes", b => Resealed([.. b[..^4], 1, 2, 3, 0, 0, 0, 0]), "cut short or padded" },
         { "too large", _ => new byte[GhostFile.MaxBytes + 1], "too large" },
     };
@@ -207,9 +207,9 @@ public sealed class GhostTests : IDisposable
         var wild = Steady(5f);
         var values = wild.Values.ToArray();
         values[GhostTrack.ValuesPerPose * 7 + 4] = GhostTrack.MaxPartMillimetres + 1;
-        Assert.Null(GhostFile.Read(GhostFile.Write(new GhostTrack("1", 0, 100, values, wild.PoseCount)), out var fault));
+        Assert.Null(GhostFile.Read(GhostFile.Write(new GhostTrack("1", wild.CourseHash, 0, 100, values, wild.PoseCount)), out var fault));
         Assert.Contains("out of range", fault, StringComparison.Ordinal);
-        Assert.Null(GhostFile.Read(GhostFile.Write(new GhostTrack("1", 0, wild.Steps * 2 + 2, wild.Values.ToArray(), wild.PoseCount)), out fault));
+        Assert.Null(GhostFile.Read(GhostFile.Write(new GhostTrack("1", wild.CourseHash, 0, wild.Steps * 2 + 2, wild.Values.ToArray(), wild.PoseCount)), out fault));
         Assert.Contains("before the flag", fault, StringComparison.Ordinal);
     }
 
@@ -240,13 +240,17 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_ghost_of_the_bike_ridden_the_fastest_of_the_other_bikes_is_raced()
+    public void Without_a_ghost_of_the_bike_ridden_the_fastest_of_the_other_bikes_on_the_course_as_it_is_is_raced()
     {
         GhostStore.Keep(Steady(5f, bike: 2));
-        GhostStore.Keep(new GhostTrack("1", 3, 90, Steady(6f).Values.ToArray(), Steady(6f).PoseCount));
-        Assert.Equal(3, GhostStore.ToRace("1", 0)!.Bike);
-        Assert.Equal(2, GhostStore.ToRace("1", 2)!.Bike);
-        Assert.Null(GhostStore.ToRace("2", 0));
+        var steady = Steady(6f);
+        GhostStore.Keep(new GhostTrack("1", steady.CourseHash, 3, 90, steady.Values.ToArray(), steady.PoseCount));
+        // The fastest of all, but ridden on course 1 before it was changed.
+        GhostStore.Keep(new GhostTrack("1", steady.CourseHash ^ 1, 1, 50, steady.Values.ToArray(), steady.PoseCount));
+        Assert.Equal(3, GhostStore.ToRace("1", steady.CourseHash, 0)!.Bike);
+        Assert.Equal(2, GhostStore.ToRace("1", steady.CourseHash, 2)!.Bike);
+        Assert.Null(GhostStore.ToRace("2", steady.CourseHash, 0));
+        Assert.Single(warnings, w => w.Contains("before it changed", StringComparison.Ordinal));
     }
 
     [Fact]

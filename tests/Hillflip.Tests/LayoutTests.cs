@@ -76,7 +76,7 @@ public class LayoutTests
         var course = CourseCatalog.Get(1);
         var values = new int[2 * GhostTrack.ValuesPerPose];
         values[0] = values[GhostTrack.ValuesPerPose] = GhostTrack.Millimetres(course.Start + 3f, GhostTrack.MaxBodyMillimetres);
-        GhostStore.Keep(new GhostTrack("1", 0, 4, values, 2));
+        GhostStore.Keep(new GhostTrack("1", Replay.HashOf(CourseCatalog.TextOf(1)), 0, 4, values, 2));
     }
 
     /// <summary>The last ride on the card can be watched: the card shows its Watch button.</summary>

@@ -99,6 +99,25 @@ public class ReplayViewerTests
         }
     }
 
+    /// <summary>The card's Watch pressed: through the focus ring with the keys (from Next, two to the left), by the pad's north button, or clicked.</summary>
+    private static void WatchFromCard(TestStage game, Hands hands)
+    {
+        if (hands == Hands.Keys)
+        {
+            // The first key only shows the ring where it is.
+            foreach (var key in new[] { Key.Left, Key.Left, Key.Left })
+            {
+                game.Backend.TapKey(key);
+                game.Frames(2);
+            }
+            Assert.Equal("Watch", game.Host.Router.Focused?.GameObject.Name);
+            game.Backend.TapKey(Key.Enter);
+            game.Frames(2);
+            return;
+        }
+        Press(game, hands, Key.None, PadButton.North, "Watch");
+    }
+
     /// <summary>What is standing once the frame's destruction is done: screens by name, and whether a course is.</summary>
     private static (int Cards, int Grids, int Viewers, int Courses) Standing(TestStage game) =>
         (Roots(game, "LevelComplete"), Roots(game, "LevelSelection"), Roots(game, "ReplayViewer"), game.Count<Level_Script>());
@@ -121,7 +140,7 @@ public class ReplayViewerTests
     {
         using var game = Card(out _);
         var total = game.Find("TotalValue").GetComponent<ScreenText>()!.Text;
-        Press(game, hands, Key.W, PadButton.North, "Watch");
+        WatchFromCard(game, hands);
         var viewer = Viewer();
         Assert.Equal(WatchOrigin.Card, viewer.origin);
         Assert.Equal((0, 0, 1, 1), Standing(game));
@@ -168,8 +187,7 @@ public class ReplayViewerTests
     public void The_replay_ends_as_the_ride_did_at_any_speed(int speed)
     {
         using var game = Card(out var ridden);
-        game.Backend.TapKey(Key.W);
-        game.Frames(1);
+        WatchFromCard(game, Hands.Pad);
         var watch = new FlagWatch(game.Host);
         game.Backend.TapKey(Key.Digit1 + speed);
         game.Frames(2);
@@ -193,7 +211,7 @@ public class ReplayViewerTests
     public void Pause_and_leave_in_the_same_frame_leave_with_time_running(string inputs)
     {
         using var game = Card(out _);
-        game.Backend.TapKey(Key.W);
+        WatchFromCard(game, Hands.Pad);
         game.Frames(10);
         switch (inputs)
         {

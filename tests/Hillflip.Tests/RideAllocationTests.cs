@@ -58,7 +58,7 @@ public class RideAllocationTests
         var start = Hillflip.Game.Content.CourseCatalog.Get(level).Start;
         var values = new int[poses * GhostTrack.ValuesPerPose];
         for (var i = 0; i < poses; i++) values[i * GhostTrack.ValuesPerPose] = GhostTrack.Millimetres(start + 0.16f * i, GhostTrack.MaxBodyMillimetres);
-        return new GhostTrack(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 100, values, poses);
+        return new GhostTrack(level.ToString(System.Globalization.CultureInfo.InvariantCulture), Replay.HashOf(Hillflip.Game.Content.CourseCatalog.TextOf(level)), 0, 100, values, poses);
     }
 
     private static bool Ended() => StaticVariables.isLevelClear || StaticVariables.isBikeBlast;

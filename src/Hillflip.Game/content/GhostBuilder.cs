@@ -39,7 +39,7 @@ public static class GhostBuilder
     private static GhostTrack? GhostToRace()
     {
         if (!GamePrefs.GhostOn || !GhostRace.KeepsGhosts || Replay_Viewer_Script.Current is not null) return null;
-        return GhostStore.ToRace(RideCourse.RecordId, GamePrefs.BikeIndex);
+        return GhostStore.ToRace(RideCourse.RecordId, GhostRace.CourseHash(), GamePrefs.BikeIndex);
     }
 
     private static void BuildGhost(GameHost host, GameObject root, int bikeIndex, Transform?[] into)

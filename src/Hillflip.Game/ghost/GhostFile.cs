@@ -12,7 +12,7 @@ namespace Hillflip.Game;
 /// </summary>
 /// <remarks>
 /// Layout (little-endian): "HFGHOST" and the version byte 1; the bike (1 byte); the course id's length
-/// (2 bytes) and its UTF-8; the time at the flag in hundredths (4); the steps per pose (1); the pose count
+/// (2 bytes) and its UTF-8; the course's fingerprint (8); the time at the flag in hundredths (4); the steps per pose (1); the pose count
 /// (4); the packed poses' length (4) and the packed poses; the CRC-32 (4).
 /// </remarks>
 public static class GhostFile
@@ -33,7 +33,7 @@ public static class GhostFile
         var packed = Pack(track.Values);
         var id = Encoding.UTF8.GetBytes(track.CourseId);
         if (id.Length > MaxIdBytes) throw new ArgumentException("course id too long", nameof(track));
-        var size = Magic.Length + 1 + 1 + 2 + id.Length + 4 + 1 + 4 + 4 + packed.Length + 4;
+        var size = Magic.Length + 1 + 1 + 2 + id.Length + 8 + 4 + 1 + 4 + 4 + packed.Length + 4;
         var bytes = new byte[size];
         var at = 0;
         Magic.CopyTo(bytes);
@@ -44,6 +44,8 @@ public static class GhostFile
         at += 2;
         id.CopyTo(bytes, at);
         at += id.Length;
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(at), track.CourseHash);
+        at += 8;
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), track.FlagHundredths);
         at += 4;
         bytes[at++] = GhostTrack.StepsPerPose;
@@ -64,7 +66,7 @@ public static class GhostFile
         if (bytes.Length > MaxBytes) return Refuse<GhostTrack>(out fault, "too large for a ghost");
         if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic)) return Refuse<GhostTrack>(out fault, "not a ghost file");
         if (bytes[Magic.Length] != Version) return Refuse<GhostTrack>(out fault, $"a ghost of another version ({bytes[Magic.Length]})");
-        if (bytes.Length < Magic.Length + 1 + 1 + 2 + 4 + 1 + 4 + 4 + 4) return Refuse<GhostTrack>(out fault, "cut short");
+        if (bytes.Length < Magic.Length + 1 + 1 + 2 + 8 + 4 + 1 + 4 + 4 + 4) return Refuse<GhostTrack>(out fault, "cut short");
         var body = bytes[..^4];
         if (Crc32.Compute(body) != BinaryPrimitives.ReadUInt32LittleEndian(bytes[^4..])) return Refuse<GhostTrack>(out fault, "damaged (checksum)");
 
@@ -73,7 +75,7 @@ public static class GhostFile
         if (bike >= Select_Bike_.BikeCount) return Refuse<GhostTrack>(out fault, $"no such bike ({bike})");
         int idLength = BinaryPrimitives.ReadUInt16LittleEndian(body[at..]);
         at += 2;
-        if (idLength == 0 || idLength > MaxIdBytes || at + idLength + 13 > body.Length) return Refuse<GhostTrack>(out fault, "bad course name");
+        if (idLength == 0 || idLength > MaxIdBytes || at + idLength + 21 > body.Length) return Refuse<GhostTrack>(out fault, "bad course name");
         string id;
         try
         {
@@ -84,6 +86,8 @@ public static class GhostFile
             return Refuse<GhostTrack>(out fault, "bad course name");
         }
         at += idLength;
+        var hash = BinaryPrimitives.ReadUInt64LittleEndian(body[at..]);
+        at += 8;
         var flag = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
         at += 4;
         if (flag <= 0 || flag > RideRecords.MaxHundredths) return Refuse<GhostTrack>(out fault, "bad time at the flag");
@@ -97,7 +101,7 @@ public static class GhostFile
         at += 4;
         if (packedLength != body.Length - at) return Refuse<GhostTrack>(out fault, "cut short or padded");
         var values = Unpack(body[at..], count, out fault);
-        return values is null ? null : new GhostTrack(id, bike, flag, values, count);
+        return values is null ? null : new GhostTrack(id, hash, bike, flag, values, count);
     }
 
     private static T? Refuse<T>(out string fault, string why) where T : class

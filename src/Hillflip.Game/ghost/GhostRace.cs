@@ -46,9 +46,16 @@ public class GhostRace : Behaviour
     public static void KeepBest(string courseId, int bike, int flagHundredths)
     {
         if (RideSteps.Replaying || !KeepsGhosts) return;
-        if (Recorder.ToTrack(courseId, bike, flagHundredths) is not { } track) return;
+        if (Recorder.ToTrack(courseId, CourseHash(), bike, flagHundredths) is not { } track) return;
         if ((long)track.Steps * 2 < flagHundredths) return;
         GhostStore.Keep(track);
+    }
+
+    /// <summary>The fingerprint of the course being ridden: its file's text, built-in or the player's.</summary>
+    public static ulong CourseHash()
+    {
+        if (RideCourse.Player is { } player) return Replay.HashOf(player.Text ?? "");
+        return Content.CourseCatalog.Exists(StaticVariables.levelNo) ? Replay.HashOf(Content.CourseCatalog.TextOf(StaticVariables.levelNo)) : 0;
     }
 
     /// <summary>How many physics steps the ride has run.</summary>

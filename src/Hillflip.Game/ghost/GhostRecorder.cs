@@ -46,9 +46,9 @@ public sealed class GhostRecorder
     }
 
     /// <summary>The poses so far as a track of their own (a copy), for the ride that just set a best time.</summary>
-    public GhostTrack? ToTrack(string courseId, int bike, int flagHundredths)
+    public GhostTrack? ToTrack(string courseId, ulong courseHash, int bike, int flagHundredths)
     {
         if (PoseCount == 0) return null;
-        return new GhostTrack(courseId, bike, flagHundredths, values.AsSpan(0, PoseCount * GhostTrack.ValuesPerPose).ToArray(), PoseCount);
+        return new GhostTrack(courseId, courseHash, bike, flagHundredths, values.AsSpan(0, PoseCount * GhostTrack.ValuesPerPose).ToArray(), PoseCount);
     }
 }

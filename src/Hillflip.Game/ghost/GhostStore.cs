@@ -57,18 +57,30 @@ public static class GhostStore
         return Folder is null ? null : Load(PathOf(courseId, bike), courseId, bike);
     }
 
-    /// <summary>The ghost to race on a course: the best ride with this bike, else the fastest with any bike.</summary>
-    public static GhostTrack? ToRace(string courseId, int bike)
+    /// <summary>
+    /// The ghost to race on a course as it is now (<paramref name="courseHash"/>): the best ride with this
+    /// bike, else the fastest with any bike. A ghost of the course before it was changed rides no more.
+    /// </summary>
+    public static GhostTrack? ToRace(string courseId, ulong courseHash, int bike)
     {
-        if (Best(courseId, bike) is { } own) return own;
+        if (Current(courseId, courseHash, bike) is { } own) return own;
         GhostTrack? fastest = null;
         for (var b = 0; b < Select_Bike_.BikeCount; b++)
         {
             if (b == bike) continue;
-            var g = Best(courseId, b);
+            var g = Current(courseId, courseHash, b);
             if (g is not null && (fastest is null || g.FlagHundredths < fastest.FlagHundredths)) fastest = g;
         }
         return fastest;
+    }
+
+    private static GhostTrack? Current(string courseId, ulong courseHash, int bike)
+    {
+        var g = Best(courseId, bike);
+        if (g is null || g.CourseHash == courseHash) return g;
+        var path = Folder is null ? Key(courseId, bike) : PathOf(courseId, bike);
+        if (Told.Add(path)) Warn($"ghosts: '{path}' was ridden on the course before it changed; it is not raced");
+        return null;
     }
 
     /// <summary>Forgets what is kept in memory, as a new game does; files stay.</summary>

@@ -32,12 +32,13 @@ public sealed class GhostTrack
     private readonly int[] reach;
 
     /// <summary>The poses' values, <see cref="ValuesPerPose"/> a pose; the track keeps them as given.</summary>
-    public GhostTrack(string courseId, int bike, int flagHundredths, int[] values, int poseCount)
+    public GhostTrack(string courseId, ulong courseHash, int bike, int flagHundredths, int[] values, int poseCount)
     {
         ArgumentNullException.ThrowIfNull(courseId);
         ArgumentNullException.ThrowIfNull(values);
         if (poseCount < 1 || poseCount * ValuesPerPose > values.Length) throw new ArgumentOutOfRangeException(nameof(poseCount));
         CourseId = courseId;
+        CourseHash = courseHash;
         Bike = bike;
         FlagHundredths = flagHundredths;
         this.values = values;
@@ -53,6 +54,9 @@ public sealed class GhostTrack
     }
 
     public string CourseId { get; }
+
+    /// <summary>The fingerprint of the course's text as it was ridden (see <see cref="Replay.HashOf"/>); a course changed since has no ghost.</summary>
+    public ulong CourseHash { get; }
 
     public int Bike { get; }
 

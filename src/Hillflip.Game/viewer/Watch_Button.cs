@@ -6,7 +6,7 @@ namespace Hillflip.Game;
 /// <summary>
 /// "Watch": on the level-complete card (<see cref="kind"/> "card") it plays the ride just finished; on
 /// the course grid ("grid") it plays the best replay of the course whose cell has the focus or the
-/// mouse, and shows only while that course has one. The W key and the pad's North press it too.
+/// mouse, and shows only while that course has one. The pad's North presses it too, and on the grid the W key.
 /// </summary>
 public class Watch_Button : PressableControl
 {
@@ -40,7 +40,9 @@ public class Watch_Button : PressableControl
         Show(Ride is not null);
         RunInput();
         var input = Runtime.Input;
-        if ((input.GetKeyDown(Key.W) || input.GetPadButtonDown(PadButton.North)) && Runtime.Router.InFrontLayer(GameObject)) Watch();
+        // W only on the grid: on the card it would catch a throttle key still being tapped after the finish.
+        var asked = input.GetPadButtonDown(PadButton.North) || (kind == Grid && input.GetKeyDown(Key.W));
+        if (asked && Runtime.Router.InFrontLayer(GameObject)) Watch();
     }
 
     protected override void applyLogic(Vector2 position, string state)
