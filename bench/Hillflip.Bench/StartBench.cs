@@ -61,8 +61,9 @@ internal static partial class StartBench
             var totals = new List<double>();
             var steps = new Dictionary<string, List<double>>(StringComparer.Ordinal);
             var order = new List<string>();
-            // One start first fills the cache of painted pictures; --cold empties it before every start.
-            if (!cold && StartOnce(exe, home.FullName, out _, out _) is null) return 1;
+            // One start first fills the caches (painted pictures, the driver's shaders); --cold empties the
+            // game's before every start.
+            if (StartOnce(exe, home.FullName, out _, out _, frames: 120) is null) return 1;
             for (var run = 0; run < runs; run++)
             {
                 if (cold) EmptyCache(home.FullName);
@@ -100,12 +101,13 @@ internal static partial class StartBench
     }
 
     /// <summary>Milliseconds from starting the process to the first frame shown; null (and why) if it never showed one.</summary>
-    private static double? StartOnce(string exe, string home, out List<(string Step, double Ms)> marks, out string error)
+    private static double? StartOnce(string exe, string home, out List<(string Step, double Ms)> marks, out string error, int frames = 2)
     {
         marks = new List<(string, double)>();
         var start = exe.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? new ProcessStartInfo("dotnet") { ArgumentList = { exe } } : new ProcessStartInfo(exe);
         start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("2");
+        // A short run; the start that fills the cache runs a little longer, so the cache is written whole.
+        start.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
         start.UseShellExecute = false;
         start.RedirectStandardError = true;
         start.RedirectStandardOutput = true;
@@ -135,9 +137,10 @@ internal static partial class StartBench
         return shown;
     }
 
+    /// <summary>Only the game's own pictures: the OpenGL driver's shader cache beside them stays, as on a player's machine.</summary>
     private static void EmptyCache(string home)
     {
-        var cache = Path.Combine(home, "cache");
+        var cache = Path.Combine(home, "cache", "hillflip");
         if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
     }
 

@@ -72,6 +72,7 @@ internal static class WindowBench
     {
         var process = Process.GetCurrentProcess();
         HillflipGame.PrepareInBackground();
+        RaylibBackend.PrepareInBackground();
         var window = new RaylibBackend(width, height);
         var backend = new ThrottleHeld(window) { Enabled = level.HasValue };
         try

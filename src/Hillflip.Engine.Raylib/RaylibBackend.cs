@@ -130,6 +130,7 @@ public sealed unsafe class RaylibBackend : IBackend
     };
     private TextRenderer? _text;
     private bool _fontWarned;
+    private bool _firstShown;
     private bool _windowOpen;
     private string? _screenshotPath;
     private bool _screenshotWritten;
@@ -187,6 +188,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_windowOpen) return;
         var unavailable = $"{title} needs OpenGL 3.3 and a display; the window could not be opened.";
+        StartTrace.Mark("window opening");
         var font = Interlocked.Exchange(ref s_font, null) ?? TextFont.PrepareInBackground();
         using var probe = Probe(out var whyNot);
         if (whyNot is not null) throw new BackendUnavailableException(unavailable + " (" + whyNot + ")");
@@ -538,7 +540,12 @@ public sealed unsafe class RaylibBackend : IBackend
             _screenshotPath = null;
         }
         RL.EndDrawing();
-        StartTrace.Mark("first frame shown");
+        if (StartTrace.Enabled && !_firstShown)
+        {
+            _firstShown = true;
+            StartTrace.Mark("first frame shown");
+            StartTrace.JitSoFar();
+        }
         text.EndFrame();
         // The font's texture waits for the first frame that draws a text, or else until one has been shown.
         if (text.Font.TexturePending) text.Font.Upload();

@@ -202,6 +202,20 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
+    public void Any_byte_changed_with_the_checksum_made_good_reads_as_a_ghost_or_a_refusal_never_a_fault()
+    {
+        var sound = GhostFile.Write(Steady(5f));
+        for (var at = 0; at < sound.Length - 4; at++)
+        {
+            foreach (var value in new byte[] { 0x00, 0x7F, 0x80, 0xFF })
+            {
+                var read = GhostFile.Read(Resealed(Set(sound, at, value)), out var fault);
+                Assert.True(read is not null || fault != "", $"byte {at} set to {value} is refused with a reason");
+            }
+        }
+    }
+
+    [Fact]
     public void Poses_out_of_range_or_short_of_the_flag_are_refused_though_the_checksum_holds()
     {
         var wild = Steady(5f);

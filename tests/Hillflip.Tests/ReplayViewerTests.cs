@@ -323,6 +323,24 @@ public class ReplayViewerTests
         Assert.NotNull(game.Screen("MainMenu"));
     }
 
+    [Fact]
+    public void A_replay_that_crashes_ends_in_the_viewer_with_no_game_over_card()
+    {
+        // Full throttle leaning back hard: the bike loops over onto the rider.
+        var samples = new RideSample[600];
+        Array.Fill(samples, new RideSample(RideSpeed.Throttle, -2 * RideSample.LeanUnits, false));
+        using var game = TestStage.Watching(new Replay("1", 0, HillflipGame.Version, RideRules.Version, samples,
+            new RideSummary(ReplayOutcome.Crashed, 0, 0, 0, samples.Length, Vector2.Zero, Vector2.Zero)));
+        game.Backend.FrameDelta = 0.1f;
+        game.RunUntil(() => Viewer().End != WatchEnd.None, 400);
+        Assert.Equal(WatchEnd.Crashed, Viewer().End);
+        Assert.Equal("Crashed", game.Find("Ending").GetComponent<ScreenText>()!.Text);
+        // Well past the two seconds after which a ride's crash brings its card.
+        game.Frames(40);
+        Assert.Null(game.Screen("GameOver"));
+        Assert.Equal((0, 0, 1, 1), Standing(game));
+    }
+
     [SkippableFact]
     public async Task A_replay_file_plays_in_the_window_and_the_speed_key_picks_half_speed()
     {

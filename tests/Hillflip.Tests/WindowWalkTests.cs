@@ -184,7 +184,7 @@ public class WindowWalkTests
         var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         string At(string spot) => $"xdotool mousemove {spots[spot].X:0} {spots[spot].Y:0}; sleep 0.2";
         string Click(string spot) => At(spot) + "; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.3";
-        static string Key(string key) => $"xdotool keydown {key}; sleep 0.12; xdotool keyup {key}; sleep 0.25";
+        static string Key(string key) => $"xdotool keydown {key}; sleep 0.12; xdotool keyup {key}; sleep 0.18";
         var script = string.Join("\n",
             "set -e",
             $"XDG_DATA_HOME='{data}' dotnet '{launcher}' --prefs '{dir}/prefs.txt' & game=$!",
@@ -203,7 +203,7 @@ public class WindowWalkTests
             Key("t"),
             "xdotool keydown Up", "sleep 2.2",
             $"import -window root '{dir}/2-test-ride.png'",
-            "sleep 2", "xdotool keyup Up", "sleep 2.5",
+            "sleep 1.5", "xdotool keyup Up", "sleep 2",
             $"import -window root '{dir}/3-back-in-editor.png'",
             // Saved under a name typed in, then back to the grid and on to My courses.
             "xdotool keydown ctrl; sleep 0.1; xdotool keydown s; sleep 0.12; xdotool keyup s; xdotool keyup ctrl; sleep 0.3",

@@ -32,6 +32,14 @@ public static class StartTrace
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start: {step} {sinceStart:0} ms ({thread}) at {unixMs}"));
     }
 
+    /// <summary>What the JIT compiler has cost so far, all threads together: "start-jit: METHODS methods MS ms".</summary>
+    public static void JitSoFar()
+    {
+        if (!Enabled) return;
+        var ms = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-jit: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods {ms:0} ms"));
+    }
+
     /// <summary>
     /// The moment the system made the process, on the monotonic clock the stopwatch reads. Linux gives it
     /// in clock ticks since boot; elsewhere the process's own start time is used.

@@ -53,8 +53,8 @@ public class My_Courses_Script : Behaviour
         foreach (var course in courses)
             if (course.IsBroken) Runtime.Host.Log.Write(course.Fault!);
         idleMessage = courses.Count == 0
-            ? "No courses yet. Course files go in " + PlayerCourses.Printable(PlayerCourses.Folder)
-            : "Course files are read from " + PlayerCourses.Printable(PlayerCourses.Folder);
+            ? "No courses yet: make one with Create on the course grid. Course files go in " + PlayerCourses.Printable(PlayerCourses.Folder)
+            : "A press rides a course; Edit, E or the pad's Y opens it in the editor. Course files are read from " + PlayerCourses.Printable(PlayerCourses.Folder);
         Show(0);
     }
 
