@@ -3,6 +3,7 @@ using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content;
 using Hillflip.Game.Editor;
+using Hillflip.Riders;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -301,5 +302,20 @@ public class CourseEditorScreenTests
             PlayerCourses.FolderOverride = null;
             Directory.Delete(folder, true);
         }
+    }
+
+    [Fact]
+    public void A_test_ride_ridden_to_the_finish_keeps_no_record_and_comes_back_to_the_editor()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        Assert.True(screen.Riding);
+        var pilot = new Autopilot(game.Backend, game.Host, CourseEditorScreen.RideCourse!);
+        Assert.True(pilot.Ride(60f), "the autopilot did not finish the editor's first course");
+        game.RunUntil(() => !screen.Riding, 600);
+        Assert.StartsWith("Finished in ", game.Find("Status").GetComponent<ScreenText>()!.Text);
+        Assert.False(RideRecords.GetAnyBike(CourseEditorScreen.RideLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)).Exists);
     }
 }

@@ -128,9 +128,10 @@ public class FrontTire_Script : Behaviour
         ReplayWatch.JustFinished = new WatchedRide(RecordId, GamePrefs.BikeIndex, RideSteps.Recorder.ToArray(), StaticVariables.flagTime);
         saveLevelValue();
         var (score, trophies) = RideScore.OfThisRide();
-        if (RideSteps.Replaying)
+        if (RideSteps.Replaying || !RideCourse.Exists)
         {
-            // A ride played back from a replay is watched, not ridden: it sets no record.
+            // A ride played back from a replay is watched, not ridden, and the editor's test ride is on
+            // a draft that is no course yet: neither sets a record.
             RideRecords.ShowOnly(StaticVariables.flagTime);
         }
         else
