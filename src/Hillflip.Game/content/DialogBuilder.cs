@@ -39,7 +39,8 @@ public static class DialogBuilder
         warning.AddComponent(new ModalLayer { Cancel = stay });
         warning.SetActive(false);
 
-        var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder);
+        // A line taller too, as the pause board: five rows under the ribbon leave the first room for its focus ring.
+        var settings = Dialog(host, root, "SettingsDialog", "Settings", SettingsOrder, extraHeight: 0.07f);
         // Three rows of label, slider and percentage, the ghost switch, then the sound switch, the Controls page and Save.
         var slider = SettingRow(host, settings, "Control", "Sensitivity", SensitivityRowY, out var percentText);
         slider.FocusPriority = 1;
@@ -98,11 +99,11 @@ public static class DialogBuilder
 
     private static readonly Rgba Ink = new(70, 48, 20);
 
-    private const float SensitivityRowY = 0.615f;
-    private const float MusicRowY = 0.54f;
-    private const float EffectsRowY = 0.465f;
-    private const float GhostRowY = 0.39f;
-    private const float ButtonRowY = 0.29f;
+    private const float SensitivityRowY = 0.585f;
+    private const float MusicRowY = 0.505f;
+    private const float EffectsRowY = 0.425f;
+    private const float GhostRowY = 0.345f;
+    private const float ButtonRowY = 0.235f;
     private const float ButtonSpacing = 0.16f;
     private const float RowButtonWidth = 0.26f;
 
