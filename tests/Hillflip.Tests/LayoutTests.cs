@@ -7,8 +7,16 @@ using Xunit;
 namespace Hillflip.Tests;
 
 /// <summary>Every screen and dialog laid out at every window size the game supports, landscape to portrait.</summary>
-public class LayoutTests
+public sealed class LayoutTests : IDisposable
 {
+    // A case that fails half-way must not leave every course with a replay, or the player courses in its
+    // folder, for the tests after it.
+    public void Dispose()
+    {
+        ReplayWatch.BestSource = ReplayWatch.KeptBest;
+        PlayerCourses.FolderOverride = null;
+    }
+
     public static readonly (int Width, int Height)[] Sizes =
         [(640, 480), (800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (720, 1280), (600, 900)];
 
@@ -151,8 +159,6 @@ public class LayoutTests
         Settle(game);
         if (arrival == Arrival.ResizedUnder) Resize(game, width, height);
         var faults = LayoutCheck.Faults(game.Host, Screens[screen].Apart);
-        ReplayWatch.BestSource = ReplayWatch.KeptBest;
-        PlayerCourses.FolderOverride = null;
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height} ({arrival}):\n" + string.Join("\n", faults));
     }
 

@@ -60,9 +60,11 @@ public class ReplayViewerTests
     /// <summary>Course 1 ridden to the flag (by the recorded samples, through the ride's own step seam) and its card up.</summary>
     private static TestStage Card(out Flag flag)
     {
+        // Recorded before the stage starts: the recording's own game would reset the shared ride state under it.
+        var samples = Samples();
         var game = TestStage.Ride(1);
         var watch = new FlagWatch(game.Host);
-        RideSteps.Playback = new RidePlayback(Samples());
+        RideSteps.Playback = new RidePlayback(samples);
         game.Backend.FrameDelta = 0.1f;
         try
         {
@@ -300,6 +302,15 @@ public class ReplayViewerTests
         }
     }
 
+    [Fact]
+    public void A_new_game_reads_the_kept_replays_whatever_source_the_game_before_it_was_handed()
+    {
+        var everywhere = new WatchedRide("30", 4, [], 59_999);
+        ReplayWatch.BestSource = _ => everywhere;
+        using var game = TestStage.Menus();
+        Assert.Null(ReplayWatch.Best("2"));
+    }
+
     /// <summary>The recorded ride of course 1 as the store keeps a finished one (or of a player course with course 1's ground, carried in the replay).</summary>
     private static Replay Kept(int bike, string course = "1") =>
         new(course, bike, HillflipGame.Version, RideRules.Version, Samples(), new RideSummary(ReplayOutcome.Finished, 1232, 14, 0, Samples().Length, Vector2.Zero, Vector2.Zero),
@@ -348,11 +359,9 @@ public class ReplayViewerTests
         var dir = Directory.CreateTempSubdirectory("hillflip-viewer").FullName;
         var file = Path.Combine(dir, "best.hfr");
         File.WriteAllBytes(file, ReplayFile.Write(Kept(bike: 0)));
-        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         var script = string.Join("\n",
             "set -e",
-            $"dotnet '{launcher}' --prefs '{dir}/prefs.txt' --replay '{file}' & game=$!",
-            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)",
+            WindowTools.StartGame(dir, $"--prefs '{dir}/prefs.txt' --replay '{file}'"),
             "sleep 3",
             "xdotool windowfocus $w || true",
             $"import -window root '{dir}/viewer-x1.png'",

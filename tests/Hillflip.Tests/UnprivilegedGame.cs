@@ -16,6 +16,7 @@ internal static class UnprivilegedGame
         var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true };
         if (Environment.IsPrivilegedProcess)
         {
+            game = ReachableCopy.Value;
             start.FileName = "setpriv";
             foreach (var a in (string[])[$"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", "--", "dotnet"]) start.ArgumentList.Add(a);
         }
@@ -32,11 +33,46 @@ internal static class UnprivilegedGame
         var data = Directory.CreateTempSubdirectory("hillflip-nobody-data");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(data.FullName, (UnixFileMode)0b111_111_111);
         start.Environment["XDG_DATA_HOME"] = data.FullName;
+        // And a cache of its own: the test run's belongs to root.
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(data.FullName, "cache");
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(60_000)) throw new TimeoutException("the game did not exit");
         return (process.ExitCode, stderr.Result);
+    }
+
+    // The build may sit where that user cannot go (a checkout under /root, say), so it runs from a copy of
+    // the game's files that anyone may read: its assemblies and this machine's native libraries.
+    private static readonly Lazy<string> ReachableCopy = new(() => OperatingSystem.IsWindows() ? typeof(LaunchOptions).Assembly.Location : CopyAnyoneMayRead());
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static string CopyAnyoneMayRead()
+    {
+        var from = Path.GetDirectoryName(typeof(LaunchOptions).Assembly.Location)!;
+        var to = Directory.CreateTempSubdirectory("hillflip-nobody-game").FullName;
+        const UnixFileMode Open = (UnixFileMode)0b111_101_101;
+        File.SetUnixFileMode(to, Open);
+        var native = Path.Combine("runtimes", "linux-x64");
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var part = Path.GetRelativePath(from, file);
+            var top = Path.GetDirectoryName(part) ?? "";
+            if (top.Length > 0 && !part.StartsWith(native + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            if (top.Length == 0 && !(part.EndsWith(".dll", StringComparison.Ordinal) || part.EndsWith(".json", StringComparison.Ordinal))) continue;
+            var copy = Path.Combine(to, part);
+            var dir = to;
+            foreach (var step in top.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+            {
+                dir = Path.Combine(dir, step);
+                if (Directory.Exists(dir)) continue;
+                Directory.CreateDirectory(dir);
+                File.SetUnixFileMode(dir, Open);
+            }
+            File.Copy(file, copy);
+            File.SetUnixFileMode(copy, Open);
+        }
+        return Path.Combine(to, Path.GetFileName(typeof(LaunchOptions).Assembly.Location));
     }
 
     /// <summary>Hands <paramref name="path"/> to the unprivileged user, so that user may write in it.</summary>

@@ -24,12 +24,10 @@ public class WindowDisplayTests
         var home = Path.Combine(dir, "home");
         Directory.CreateDirectory(Path.Combine(home, ".config"));
         File.WriteAllText(Path.Combine(home, ".config", "user-dirs.dirs"), "XDG_PICTURES_DIR=\"$HOME/Shots\"\n");
-        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         static string Key(string key) => $"xdotool keydown {key}; sleep 0.15; xdotool keyup {key}; sleep 1.5";
         var script = string.Join("\n",
             "set -e",
-            $"HOME='{home}' XDG_CONFIG_HOME='{home}/.config' dotnet '{launcher}' --prefs '{dir}/prefs.txt' & game=$!",
-            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)",
+            WindowTools.StartGame(dir, $"--prefs '{dir}/prefs.txt'", $"HOME='{home}' XDG_CONFIG_HOME='{home}/.config'"),
             "sleep 3",
             "xdotool windowfocus $w || true",
             $"xdotool getwindowgeometry $w > '{dir}/1.txt'",

@@ -23,6 +23,23 @@ internal static class WindowTools
         Skip.If(true, message);
     }
 
+    /// <summary>
+    /// The lines of a window test's shell script that start the game in the background ($game) and wait until it
+    /// shows its first frame, then put its window in $w. A window is up before the game has built its scene,
+    /// and on a loaded machine that can take seconds, so the game's own start trace says when it is drawing;
+    /// its error stream still reaches the test, and is kept in <paramref name="dir"/>/game-stderr.txt.
+    /// </summary>
+    public static string StartGame(string dir, string args, string environment = "")
+    {
+        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
+        var trace = Path.Combine(dir, "game-stderr.txt");
+        return string.Join("\n",
+            $"{environment} HILLFLIP_TRACE_START=1 dotnet '{launcher}' {args} 2> >(tee '{trace}' >&2) & game=$!",
+            $"for i in $(seq 900); do grep -qs '^start: first frame shown' '{trace}' && break; kill -0 $game 2>/dev/null || break; sleep 0.1; done",
+            $"grep -qs '^start: first frame shown' '{trace}' || {{ echo 'the game showed no frame in 90 s' >&2; exit 1; }}",
+            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)");
+    }
+
     /// <summary>CI systems set CI to "true" (or "1"); an empty, "0" or "false" value means a desk.</summary>
     public static bool OnCi(string? value) =>
         !string.IsNullOrWhiteSpace(value) && value.Trim() is not ("0" or "false" or "False" or "FALSE");

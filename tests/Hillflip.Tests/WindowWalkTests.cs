@@ -36,13 +36,11 @@ public class WindowWalkTests
         WindowTools.Require("xvfb-run", "xdotool", "import", "python3");
         var spots = Layout();
         var dir = Directory.CreateTempSubdirectory("hillflip-walk").FullName;
-        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         string Click(string spot) =>
             $"xdotool mousemove {spots[spot].X:0} {spots[spot].Y:0}; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1";
         var script = string.Join("\n",
             "set -e",
-            $"dotnet '{launcher}' --prefs '{dir}/prefs.txt' & game=$!",
-            "xdotool search --sync --name '^Hillflip$' >/dev/null",
+            WindowTools.StartGame(dir, $"--prefs '{dir}/prefs.txt'"),
             "sleep 3",
             $"import -window root '{dir}/1-menu.png'",
             Click("race"), "sleep 1",
@@ -54,7 +52,7 @@ public class WindowWalkTests
             $"import -window root '{dir}/4-ride.png'",
             "xdotool mouseup 1",
             // The window's close button: the game must end by itself with status 0.
-            $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $(xdotool search --name '^Hillflip$' | head -1)",
+            $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $w",
             "wait $game");
         await RunWalk(dir, script);
 
@@ -93,12 +91,10 @@ public class WindowWalkTests
             race = new Vector2(race.X, 720 - race.Y);
         }
         var dir = Directory.CreateTempSubdirectory("hillflip-keys").FullName;
-        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         static string Key(string key) => $"xdotool keydown {key}; sleep 0.15; xdotool keyup {key}; sleep 0.4";
         var script = string.Join("\n",
             "set -e",
-            $"dotnet '{launcher}' --prefs '{dir}/prefs.txt' & game=$!",
-            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)",
+            WindowTools.StartGame(dir, $"--prefs '{dir}/prefs.txt'"),
             "sleep 3",
             "xdotool windowfocus $w || true",
             $"import -window root '{dir}/1-menu.png'",
@@ -116,7 +112,11 @@ public class WindowWalkTests
             $"import -window root '{dir}/6-pause.png'",
             // Resume, and ride the first course to the flag on the throttle alone.
             Key("Escape"),
-            "xdotool keydown Up", "sleep 15", "xdotool keyup Up", "sleep 4",
+            // Held until the finish has saved the next course open, as the card comes up: at the game's own
+            // pace, which on a loaded machine is slower than the clock's (a minute at most).
+            "xdotool keydown Up",
+            $"for i in $(seq 300); do grep -qs \"$(printf '\\tLevel\\t1,2\\t')\" '{dir}/prefs.txt' && break; sleep 0.2; done",
+            "xdotool keyup Up", "sleep 2",
             $"import -window root '{dir}/7-finish.png'",
             $"python3 '{Path.Combine(AppContext.BaseDirectory, "tools", "close-window.py")}' $w",
             "wait $game");
@@ -181,14 +181,12 @@ public class WindowWalkTests
         var spots = EditorLayout();
         var dir = Directory.CreateTempSubdirectory("hillflip-editor-walk").FullName;
         var data = Path.Combine(dir, "data");
-        var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         string At(string spot) => $"xdotool mousemove {spots[spot].X:0} {spots[spot].Y:0}; sleep 0.2";
         string Click(string spot) => At(spot) + "; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.3";
         static string Key(string key) => $"xdotool keydown {key}; sleep 0.12; xdotool keyup {key}; sleep 0.18";
         var script = string.Join("\n",
             "set -e",
-            $"XDG_DATA_HOME='{data}' dotnet '{launcher}' --prefs '{dir}/prefs.txt' & game=$!",
-            "w=$(xdotool search --sync --name '^Hillflip$' | head -1)",
+            WindowTools.StartGame(dir, $"--prefs '{dir}/prefs.txt'", $"XDG_DATA_HOME='{data}'"),
             "sleep 2.5",
             "xdotool windowfocus $w || true",
             Click("race"), "sleep 1.2",

@@ -32,6 +32,9 @@ public sealed class CourseRide : IDisposable
         prefs.SetInt(StaticVariables.bikeKey, bike);
         Host = new GameHost(Backend, prefs);
         Host.Log.Echo = false;
+        // Records of its own, as a fresh game's: whether the ride is a new best (and so kept as the best
+        // replay and ghost) never hangs on the rides before it.
+        RideRecords.Store = PreferenceStore.InMemory();
         HillflipGame.Install(Host);
         if (!CourseCatalog.Exists(level)) Host.Templates.Register("Level" + level, host => LevelBuilder.Build(host, course));
         HillflipGame.Start(Host, level);

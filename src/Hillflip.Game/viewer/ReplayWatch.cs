@@ -71,5 +71,7 @@ public static class ReplayWatch
     {
         JustFinished = null;
         ReturnToCell = "";
+        // A new game reads the kept replays, whatever source the game before it was handed.
+        BestSource = KeptBest;
     }
 }
