@@ -6,8 +6,9 @@ namespace Hillflip.Engine.Raylib;
 /// How many threads Mesa's CPU rasteriser draws the window with. By default it starts one per processor;
 /// the game's frames are small enough that beyond a few threads each more only adds the cost of handing
 /// out work, so the process burns more processor time for no more frames (and drops frames on a busy
-/// machine). The count is set for this process only, before the window's OpenGL starts, and only where
-/// the renderer is a software one; a count the player set in LP_NUM_THREADS is left as it is.
+/// machine). The count is set for this process only, on the first line of the program before any of its
+/// threads start (and again, if still unset, before the window's OpenGL starts on a software renderer);
+/// only the software rasteriser reads it, and a count the player set in LP_NUM_THREADS is left as it is.
 /// </summary>
 public static partial class SoftwareRenderThreads
 {

@@ -9,6 +9,10 @@ public static class Program
     public static int Main(string[] args)
     {
         StartTrace.Mark("main");
+        // The rasteriser's thread count goes into the environment before any thread of the game starts:
+        // changing the environment while another thread reads it is not safe. Only a software renderer
+        // reads it, so it is harmless on a graphics card.
+        Hillflip.Engine.Raylib.SoftwareRenderThreads.Apply();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("hillflip: " + error);

@@ -210,6 +210,23 @@ public class NavigationTests
         Assert.Null(game.Screen("LevelSelection"));
     }
 
+    // A screen without a family can be made twice (two presses in one frame, or while it hides behind a
+    // ride it started); the course editor once was. Courses are built and removed by the ride's own rules.
+    [Fact]
+    public void Every_screen_template_but_the_courses_belongs_to_a_screen_family()
+    {
+        using var game = TestStage.Bare();
+        HillflipGame.Install(game.Host);
+        var templates = game.Host.Templates;
+        var loose = templates.Names.Where(n => templates.FamilyOf(n) is null && !IsCourse(n)).ToList();
+        Assert.Empty(loose);
+        Assert.Contains("CourseEditor", templates.Names);
+    }
+
+    private static bool IsCourse(string template) =>
+        template == RideCourse.PlayerTemplate
+        || (template.StartsWith("Level", StringComparison.Ordinal) && template.Length > 5 && template[5..].All(char.IsAsciiDigit));
+
     [Theory]
     [InlineData(0, false, 1)]
     [InlineData(1, false, 1)]
