@@ -44,6 +44,7 @@ public sealed class LayoutTests : IDisposable
         ["replay viewer at its end"] = (g => Watch(g, 0), []),
         ["game over"] = (g => { Ride(g); Result(g, "GameOver"); }, []),
         ["my courses, full, with records and a broken file"] = (g => { PlayerFolder(g); Replace(g, My_Courses_Script.Template); }, ["Trophy1", "Trophy2", "Trophy3"]),
+        ["my courses with a replay to watch"] = (g => { PlayerFolder(g); WithReplays(); Replace(g, My_Courses_Script.Template); FocusMine(g, "MyCourse12"); }, ["Trophy1", "Trophy2", "Trophy3"]),
         ["my courses choosing one to edit"] = (g => { PlayerFolder(g); Replace(g, My_Courses_Script.Template); g.Frames(1); g.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!.SetEditing(true); }, []),
         ["course editor"] = (g => Replace(g, CourseEditorScreenBuilder.Template), []),
         ["course editor help card"] = (g => { Replace(g, CourseEditorScreenBuilder.Template); g.Frames(1); EditorScreen(g).Tool(CourseEditorScreen.HelpTool, default); }, []),
@@ -105,6 +106,12 @@ public sealed class LayoutTests : IDisposable
     {
         game.Frames(1);
         game.Host.Router.Focus(game.Find(cell).GetComponent<Level_Selection_Script>());
+    }
+
+    private static void FocusMine(TestStage game, string cell)
+    {
+        game.Frames(1);
+        game.Host.Router.Focus(game.Find(cell).GetComponent<My_Course_Cell>());
     }
 
     /// <summary>The viewer on course 30 with the widest title; coasting for <paramref name="steps"/> steps, or at its end at once.</summary>

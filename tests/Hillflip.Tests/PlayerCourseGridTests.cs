@@ -283,6 +283,106 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.NotNull(game.Screen("LevelSelection"));
     }
 
+    /// <summary>A best ride kept of a player course, with the course as it was ridden.</summary>
+    private static void KeptBest(string file)
+    {
+        var summary = new RideSummary(ReplayOutcome.Finished, 1232, 3, 0, 40, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        ReplayStore.RideEnded(new Replay(PlayerCourses.IdPrefix + file, 2, HillflipGame.Version, RideRules.Version, new RideSample[40], summary, PlayerCourseFileTests.Sound), newBest: true);
+    }
+
+    private static GameObject WatchOnPage(TestStage game) => game.Find(My_Courses_Script.Template).Find("Watch")!;
+
+    private static bool Shown(GameObject o) => o.GetComponent<ScreenImage>()!.Visible;
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    [InlineData("pad")]
+    public void Watch_plays_a_player_course_best_ride_and_leaving_comes_back_to_its_cell(string device)
+    {
+        Write("a plain.txt", PlayerCourseFileTests.Sound);
+        Write("b ridden.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        KeptBest("b ridden.txt");
+        var watch = WatchOnPage(game);
+        Assert.Equal("W / pad X", game.Find("WatchHint").GetComponent<ScreenText>()!.Text);
+        // The first course has no replay: no Watch for it.
+        switch (device)
+        {
+            case "mouse":
+                game.MoveTo(game.CentreOf("MyCourse1"));
+                game.Frames(1);
+                Assert.False(Shown(watch));
+                game.MoveTo(game.CentreOf("MyCourse2"));
+                game.Frames(1);
+                Assert.True(Shown(watch));
+                // Off the cell and onto the button: the button stays for the course last pointed at.
+                game.MoveTo(game.CentreOf(watch));
+                game.Tap(game.CentreOf(watch));
+                break;
+            case "keys":
+                game.Backend.TapKey(Key.Right);
+                game.Frames(2);
+                Assert.False(Shown(watch));
+                game.Backend.TapKey(Key.W);
+                game.Frames(2);
+                Assert.NotNull(game.Screen(My_Courses_Script.Template));
+                game.Backend.TapKey(Key.Right);
+                game.Frames(2);
+                Assert.True(Shown(watch));
+                game.Backend.TapKey(Key.W);
+                break;
+            default:
+                game.Backend.TapPad(PadButton.DpadRight);
+                game.Frames(2);
+                Assert.False(Shown(watch));
+                game.Backend.TapPad(PadButton.DpadRight);
+                game.Frames(2);
+                Assert.True(Shown(watch));
+                game.Backend.TapPad(PadButton.West);
+                break;
+        }
+        game.Frames(2);
+        Assert.NotNull(Replay_Viewer_Script.Current);
+        Assert.Equal("my:b ridden.txt", RideCourse.RecordId);
+        Assert.Null(game.Screen(My_Courses_Script.Template));
+        Assert.Null(game.Screen("CourseEditor"));
+        game.Frames(20);
+        game.Back();
+        game.Frames(2);
+
+        // Back on the page, on the course watched, Watch at hand; the pad's North there is still Edit.
+        Assert.Null(Replay_Viewer_Script.Current);
+        Assert.NotNull(game.Screen(My_Courses_Script.Template));
+        Assert.Same(Cell(game, 2), game.Host.Router.Focused);
+        Assert.True(Shown(WatchOnPage(game)));
+        game.Backend.TapPad(PadButton.North);
+        game.Frames(2);
+        Assert.Equal("b ridden", EditorOn(game).Editor.Name);
+    }
+
+    [Fact]
+    public void Back_from_watching_a_course_on_a_later_page_turns_to_that_page()
+    {
+        for (var i = 1; i <= My_Courses_Script.PerPage + 1; i++)
+            Write($"course {i:00}.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        KeptBest("course 13.txt");
+        var page = game.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!;
+        page.Turn(1);
+        game.Host.Router.Focus(Cell(game, 1));
+        game.Frames(2);
+        game.Backend.TapKey(Key.W);
+        game.Frames(2);
+        Assert.NotNull(Replay_Viewer_Script.Current);
+        game.Back();
+        game.Frames(2);
+        page = game.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!;
+        Assert.Equal(1, page.Page);
+        Assert.Same(Cell(game, 1), game.Host.Router.Focused);
+        Assert.Equal("course 13", Cell(game, 1).Course!.Title);
+    }
+
     [Fact]
     public void A_player_course_ridden_to_the_finish_keeps_its_record_and_opens_no_built_in_course()
     {

@@ -33,6 +33,8 @@ internal static class WindowTools
     {
         var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         var trace = Path.Combine(dir, "game-stderr.txt");
+        // Records, replays and ghosts in the test's own folder: what one window test rides never shows in another's.
+        if (!environment.Contains("XDG_DATA_HOME=", StringComparison.Ordinal)) environment += $" XDG_DATA_HOME='{Path.Combine(dir, "data")}'";
         return string.Join("\n",
             $"{environment} HILLFLIP_TRACE_START=1 dotnet '{launcher}' {args} 2> >(tee '{trace}' >&2) & game=$!",
             $"for i in $(seq 900); do grep -qs '^start: first frame shown' '{trace}' && break; kill -0 $game 2>/dev/null || break; sleep 0.1; done",

@@ -174,6 +174,21 @@ public sealed class PreferenceStore
         Set(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>Removes the keys that <paramref name="match"/> picks, with one write for all of them; true when any was there.</summary>
+    public bool Remove(Func<string, bool> match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        lock (_gate)
+        {
+            var gone = new List<string>();
+            foreach (var key in _values.Keys)
+                if (match(key)) gone.Add(key);
+            foreach (var key in gone) _values.Remove(key);
+            if (gone.Count > 0 && FilePath is not null && Saves) Save();
+            return gone.Count > 0;
+        }
+    }
+
     private static string Quote(List<string> keys) => "'" + string.Join("', '", keys) + "'";
 
     private void Set(string key, PreferenceValue value)

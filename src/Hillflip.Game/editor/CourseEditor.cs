@@ -373,7 +373,8 @@ public sealed class CourseEditor
 
     /// <summary>
     /// Saves the course under a name, first checking it can be ridden. The file is written whole beside
-    /// the old one and then put in its place, so a failed save never leaves half a course.
+    /// the old one and then put in its place, so a failed save never leaves half a course. A save that
+    /// puts another course into the file forgets what was ridden on the old one (see <see cref="PlayerCourseHistory"/>).
     /// </summary>
     public bool Save(string name, string folder, out string message)
     {
@@ -391,12 +392,15 @@ public sealed class CourseEditor
         }
         var path = FileFor(folder, name);
         var temp = path + ".tmp";
+        var text = Draft.ToText(name);
+        // What was ridden on the file before belongs to the course it held then.
+        var before = PlayerCourseHistory.TextBefore(path);
         try
         {
             Directory.CreateDirectory(folder);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(Draft.ToText(name));
+                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
@@ -415,6 +419,7 @@ public sealed class CourseEditor
             message = $"Not saved: could not write '{path}' ({e.Message})";
             return false;
         }
+        PlayerCourseHistory.Saved(path, before, text, name);
         Name = name;
         Path = path;
         Unsaved = false;

@@ -83,6 +83,20 @@ public static class GhostStore
         return null;
     }
 
+    /// <summary>Forgets the ghosts of a course on every bike, their files too: the course has changed under them.</summary>
+    public static void Forget(string courseId)
+    {
+        for (var bike = 0; bike < Select_Bike_.BikeCount; bike++)
+        {
+            InMemory.Remove(Key(courseId, bike));
+            if (Folder is null) continue;
+            var path = PathOf(courseId, bike);
+            Files.Delete(path);
+            Told.Remove(path);
+            if (s_read is { } last && last.Path == path) s_read = null;
+        }
+    }
+
     /// <summary>Forgets what is kept in memory, as a new game does; files stay.</summary>
     public static void ResetForNewProcess()
     {

@@ -8,7 +8,8 @@ namespace Hillflip.Game;
 /// always open. A broken file is listed with a cracked cell, and its message shows while its cell
 /// has the focus or after a press on it. The back key returns to the built-in courses.
 /// "Edit" (or E, or the pad's North button on a focused cell) opens a course in the editor; a file that
-/// cannot even be read gives its message instead.
+/// cannot even be read gives its message instead. "Watch" (or W, or the pad's West button) plays the
+/// focused course's best ride (see <see cref="Watch_Button"/>).
 /// </summary>
 public class My_Courses_Script : Behaviour
 {
@@ -54,7 +55,7 @@ public class My_Courses_Script : Behaviour
             if (course.IsBroken) Runtime.Host.Log.Write(course.Fault!);
         idleMessage = courses.Count == 0
             ? "No courses yet: make one with Create on the course grid. Course files go in " + PlayerCourses.Printable(PlayerCourses.Folder)
-            : "A press rides a course; Edit, E or the pad's Y opens it in the editor. Course files are read from " + PlayerCourses.Printable(PlayerCourses.Folder);
+            : "A press rides a course; Edit, E or the pad's Y opens it in the editor; Watch, W or the pad's X plays its best ride. Course files are read from " + PlayerCourses.Printable(PlayerCourses.Folder);
         Show(0);
     }
 
@@ -78,6 +79,18 @@ public class My_Courses_Script : Behaviour
     }
 
     public void Turn(int by) => Show((Page + by + Pages) % Pages);
+
+    /// <summary>Turns to the page of the course with id <paramref name="id"/> and focuses its cell; nothing when the folder no longer holds it.</summary>
+    public void FocusCourse(string id)
+    {
+        for (var i = 0; i < courses.Count; i++)
+        {
+            if (courses[i].Id != id) continue;
+            Show(i / PerPage);
+            if (i % PerPage < cells.Count) Runtime.Router.Focus(cells[i % PerPage]);
+            return;
+        }
+    }
 
     /// <summary>Puts a cell's message on the line under the grid.</summary>
     public void Say(PlayerCourse? course)

@@ -61,6 +61,17 @@ public static class RideRecords
         return LastOutcome;
     }
 
+    private static readonly string[] Fields = ["t", "s", "p", "c"];
+
+    /// <summary>Forgets every record of a course, on every bike (its course has changed under them); other courses keep theirs.</summary>
+    public static void Forget(string course)
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        for (var bike = 0; bike < Select_Bike_.BikeCount; bike++)
+            foreach (var field in Fields) keys.Add(Key(course, bike, field));
+        Store.Remove(keys.Contains);
+    }
+
     /// <summary>A finish that keeps no record (a replay being watched): the card shows its time and no "New best!".</summary>
     public static void ShowOnly(int hundredths) => LastOutcome = new RecordOutcome(false, hundredths, 0);
 

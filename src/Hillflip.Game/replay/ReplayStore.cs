@@ -97,6 +97,19 @@ public static class ReplayStore
         BestSaved?.Invoke(replay);
     }
 
+    /// <summary>
+    /// Forgets the best rides of a course on every bike, their files too: they were ridden on the course
+    /// before it changed. The last ride stays, as it carries the course it was ridden on.
+    /// </summary>
+    public static void ForgetBest(string courseId)
+    {
+        for (var bike = 0; bike < Select_Bike_.BikeCount; bike++)
+        {
+            InMemory.Remove(Key(courseId, bike));
+            if (Folder is not null) Files.Delete(BestPath(courseId, bike));
+        }
+    }
+
     /// <summary>Forgets what is kept in memory, as a new game does; files stay.</summary>
     public static void ResetForNewProcess()
     {

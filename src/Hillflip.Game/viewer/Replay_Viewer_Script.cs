@@ -230,7 +230,8 @@ public class Replay_Viewer_Script : Behaviour
                 StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
                 break;
             case WatchOrigin.Grid:
-                ReplayWatch.ReturnToCell = RideCourse.IsPlayerCourse ? "" : "Level" + StaticVariables.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                // A player course's cell is found on "My courses" by the course's id, a built-in one's by its name.
+                ReplayWatch.ReturnToCell = RideCourse.IsPlayerCourse ? RideCourse.RecordId : "Level" + StaticVariables.levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 Runtime.Instantiate(RideCourse.GridTemplate);
                 break;
             default:

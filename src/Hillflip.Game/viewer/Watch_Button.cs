@@ -6,12 +6,15 @@ namespace Hillflip.Game;
 /// <summary>
 /// "Watch": on the level-complete card (<see cref="kind"/> "card") it plays the ride just finished; on
 /// the course grid ("grid") it plays the best replay of the course whose cell has the focus or the
-/// mouse, and shows only while that course has one. The pad's North presses it too, and on the grid the W key.
+/// mouse, and shows only while that course has one; on the "My courses" page ("mine") the same for the
+/// player's course. On the card and the grid the pad's North presses it too; on "My courses", where North
+/// is Edit, the pad's West does. On either grid the W key does as well.
 /// </summary>
 public class Watch_Button : PressableControl
 {
     public const string Card = "card";
     public const string Grid = "grid";
+    public const string Mine = "mine";
 
     public string kind = Card;
 
@@ -22,8 +25,10 @@ public class Watch_Button : PressableControl
     public Picture? normalImage;
     public Picture? pressImage;
 
-    private Level_Selection_Script? followed;
+    private object? followed;
     private WatchedRide? best;
+
+    private bool OnGrid => kind is Grid or Mine;
 
     protected override PressFeedback Feedback => PressFeedback.Picture;
 
@@ -31,17 +36,19 @@ public class Watch_Button : PressableControl
     protected override bool Focusable => kind == Card;
 
     /// <summary>The ride a press would play now, if any.</summary>
-    public WatchedRide? Ride => kind == Grid ? best : CardRide();
+    public WatchedRide? Ride => OnGrid ? best : CardRide();
 
     public override void Update()
     {
         if (kind == Grid) TakeReturn();
+        if (kind == Mine) TakeReturnToMine();
         if (kind == Grid) Follow();
+        if (kind == Mine) FollowMine();
         Show(Ride is not null);
         RunInput();
         var input = Runtime.Input;
         // W only on the grid: on the card it would catch a throttle key still being tapped after the finish.
-        var asked = input.GetPadButtonDown(PadButton.North) || (kind == Grid && input.GetKeyDown(Key.W));
+        var asked = input.GetPadButtonDown(kind == Mine ? PadButton.West : PadButton.North) || (OnGrid && input.GetKeyDown(Key.W));
         if (asked && Runtime.Router.InFrontLayer(GameObject)) Watch();
     }
 
@@ -60,7 +67,7 @@ public class Watch_Button : PressableControl
     {
         if (GameObject.IsLeaving || Ride is not { } ride) return;
         if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
-        ReplayWatch.Open(ride, kind == Grid ? WatchOrigin.Grid : WatchOrigin.Card, screen);
+        ReplayWatch.Open(ride, OnGrid ? WatchOrigin.Grid : WatchOrigin.Card, screen);
     }
 
     // The card's ride stands until its replay or continue starts the next one.
@@ -74,6 +81,23 @@ public class Watch_Button : PressableControl
         var cell = screen?.Transform.Find(ReplayWatch.ReturnToCell)?.GameObject.GetComponent<Level_Selection_Script>();
         ReplayWatch.ReturnToCell = "";
         if (cell is not null) Runtime.Router.Focus(cell);
+    }
+
+    // Back from the viewer on a player course, the page turns to that course and focuses its cell.
+    private void TakeReturnToMine()
+    {
+        if (ReplayWatch.ReturnToCell.Length == 0 || !Runtime.Router.InFrontLayer(GameObject)) return;
+        var id = ReplayWatch.ReturnToCell;
+        ReplayWatch.ReturnToCell = "";
+        screen?.GetComponent<My_Courses_Script>()?.FocusCourse(id);
+    }
+
+    // As on the grid, but a cell shows another course when the page turns, so the course is what is followed.
+    private void FollowMine()
+    {
+        if (Runtime.Router.Focused is not My_Course_Cell { IsAlive: true } cell || ReferenceEquals(cell.Course, followed)) return;
+        followed = cell.Course;
+        best = cell.Course is { IsBroken: false } course ? ReplayWatch.Best(course.Id) : null;
     }
 
     // Looked up only when the focus moves to another cell, so the grid reads no replay file per frame.

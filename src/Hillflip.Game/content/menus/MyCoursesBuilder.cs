@@ -25,6 +25,9 @@ internal static class MyCoursesBuilder
     private const float TrophyRow = -0.34f;
     private const float BestRow = 0.33f;
 
+    // Between the two rows.
+    private const float WatchRow = 0.04f;
+
     public static GameObject Build(GameHost host)
     {
         var root = MenuKit.Root(My_Courses_Script.Template);
@@ -76,6 +79,22 @@ internal static class MyCoursesBuilder
         page.previous.AddComponent(new My_Courses_Control { kind = "previous", page = page });
         page.next = MenuKit.IconButton(host, root, "NextPage", N.IconPlay, "menu", MenuKit.Bottom, new Vector2(0.16f, 0.08f), 0.1f, Layer + 2);
         page.next.AddComponent(new My_Courses_Control { kind = "next", page = page });
+
+        // Watching a course's best ride, right of the rows as on the built-in grid. The pad's North is
+        // Edit here, so West watches.
+        var watch = MenuKit.Image(host, root, "Watch", N.ButtonGreen, MenuKit.Centre, new Vector2(LevelSelectionBuilder.WatchColumn, WatchRow), new Vector2(0.24f, 0.085f), Layer + 2).GameObject;
+        MenuKit.Click(watch);
+        var watchLabel = MenuKit.Label(watch, "Watch", 24, Layer + 3);
+        var watchHint = MenuKit.Text(host, root, "WatchHint", "W / pad X", MenuKit.Centre, new Vector2(LevelSelectionBuilder.WatchColumn, WatchRow - 0.075f), 18, Layer + 3, MenuKit.Cream);
+        watch.AddComponent(new Watch_Button
+        {
+            kind = Watch_Button.Mine,
+            screen = root,
+            label = watchLabel,
+            hint = watchHint,
+            normalImage = host.Pictures.Get(N.ButtonGreen),
+            pressImage = host.Pictures.Get(N.Pressed(N.ButtonGreen)),
+        });
 
         // Added last, so it binds the cells once they are all made.
         root.AddComponent(page);
