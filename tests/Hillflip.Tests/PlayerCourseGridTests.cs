@@ -124,6 +124,19 @@ public sealed class PlayerCourseGridTests : IDisposable
         game.Frames();
     }
 
+    // Choosing a course to edit with the keys put the focused course's name over the line that says how.
+    [Fact]
+    public void Choosing_a_course_to_edit_keeps_its_prompt_while_the_focus_moves_over_the_courses()
+    {
+        Write("Meadow.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        TapOnPage(game, "Edit");
+        game.Frames();
+        game.Host.Router.Focus(game.Find("MyCourse1").GetComponent<My_Course_Cell>()!);
+        game.Frames(2);
+        Assert.Equal(My_Courses_Script.PickToEdit, Message(game));
+    }
+
     [Theory]
     [InlineData("mouse")]
     [InlineData("keys")]

@@ -96,6 +96,13 @@ public class My_Courses_Script : Behaviour
     public void Say(PlayerCourse? course)
     {
         if (message is null) return;
+        // While choosing one to edit, the line keeps saying how; a broken file still tells its fault.
+        if (Editing && course is not { IsBroken: true })
+        {
+            message.Text = PickToEdit;
+            message.Color = MenuKit.Sun;
+            return;
+        }
         message.Text = course is null ? idleMessage : course.Fault ?? course.Title;
         message.Color = course is { IsBroken: true } ? new Rgba(255, 170, 150) : Rgba.White;
     }
