@@ -83,7 +83,15 @@ public static class HillflipGame
     /// number or a sound player course, goes straight into that ride instead, and with a replay
     /// (read and checked by <see cref="ReplayFile"/>), into the ride it plays back.
     /// </summary>
-    public static void Start(GameHost host, int? level = null, PlayerCourse? course = null, Replay? replay = null)
+    /// <summary>Seconds a line about the start stays up: long enough to read once the window is there.</summary>
+    public const float StartNoteSeconds = 8f;
+
+    /// <summary>
+    /// Starts the game at its menu, or straight into a course or a replay. <paramref name="note"/> is shown on
+    /// the screen as well (a file given on the command line that could not be used), so a player who started
+    /// the game from a file sees why it opened at the menu.
+    /// </summary>
+    public static void Start(GameHost host, int? level = null, PlayerCourse? course = null, Replay? replay = null, string? note = null)
     {
         StaticVariables.ResetForNewProcess();
         Game_Controller.destoryMenu = null;
@@ -104,17 +112,18 @@ public static class HillflipGame
         EffectBuilders.AddSnowLayers(host, camera.Transform.GetChild(1).GameObject);
         host.Spawn(DialogBuilder.BuildController(host, camera));
         StartTrace.Mark("scene built");
+        if (note is not null) Say(host, note);
         if (replay is not null)
         {
             // A replay whose course cannot be ridden leaves the game at its menu.
             if (!ReplayRide.CanRide(replay))
             {
-                host.Log.Write("the replay's course cannot be ridden: " + replay.CourseLabel);
+                Unridable(host, replay);
                 return;
             }
             // Watched in the viewer, which goes back to the main menu when it is left.
             if (ReplayWatch.Open(WatchedRide.Of(replay), WatchOrigin.Menu, Game_Controller.destoryMenu) is null)
-                host.Log.Write("the replay's course cannot be ridden: " + replay.CourseLabel);
+                Unridable(host, replay);
             return;
         }
         if (course is { IsBroken: false }) RideCourse.Pick(course);
@@ -126,4 +135,13 @@ public static class HillflipGame
         Backdrop.Dress(StaticVariables.levelNo);
         StaticVariables.levelObject = host.Instantiate(RideCourse.TemplateName);
     }
+
+    private static void Unridable(GameHost host, Replay replay)
+    {
+        var line = "the replay's course cannot be ridden: " + replay.CourseLabel;
+        host.Log.Write(line);
+        Say(host, "Cannot watch: " + line);
+    }
+
+    private static void Say(GameHost host, string line) => host.FindBehaviour<ScreenNote>()?.Say(line, StartNoteSeconds);
 }

@@ -15,11 +15,16 @@ internal static class GameRunner
 
         // A replay from anywhere is read strictly; a bad one is named in one line and the game opens at its menu.
         Replay? replay = null;
+        string? note = null;
         if (replayPath is not null)
         {
             var read = ReplayFile.Load(replayPath);
             replay = read.Replay;
-            if (!read.Ok) Console.Error.WriteLine("hillflip: " + read.Message);
+            if (!read.Ok)
+            {
+                Console.Error.WriteLine("hillflip: " + read.Message);
+                note = "Cannot watch " + read.Message;
+            }
         }
 
         // A course file with a fault is named with its line and the game opens at its menu instead.
@@ -27,7 +32,11 @@ internal static class GameRunner
         if (coursePath is not null)
         {
             course = PlayerCourses.Load(coursePath);
-            if (course.IsBroken) Console.Error.WriteLine("hillflip: " + course.Fault);
+            if (course.IsBroken)
+            {
+                Console.Error.WriteLine("hillflip: " + course.Fault);
+                note = "Cannot ride " + course.Fault;
+            }
         }
 
         IBackend backend;
@@ -57,7 +66,7 @@ internal static class GameRunner
             HillflipGame.Install(host);
             if (course is { IsBroken: true }) host.Log.Write(course.Fault!);
             ReplayStore.Warn = host.Log.Write;
-            HillflipGame.Start(host, level, course, replay);
+            HillflipGame.Start(host, level, course, replay, note);
             HillflipGame.ApplyWindowMode(host, fullscreen);
             var count = 0;
             while (!host.QuitRequested && !backend.CloseRequested && (frames is null || count < frames))

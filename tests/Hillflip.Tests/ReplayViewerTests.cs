@@ -396,4 +396,19 @@ public class ReplayViewerTests
             }
         return green > blue;
     }
+
+    // A replay or course file given on the command line that cannot be used opened the game at its menu
+    // with the reason on standard error only: a player who opened the file from the desktop saw no reason.
+    [Fact]
+    public void A_file_from_the_command_line_that_cannot_be_used_says_why_on_the_menu()
+    {
+        using var game = TestStage.Bare();
+        HillflipGame.Install(game.Host);
+        const string why = "Cannot watch cut.hfr: the replay is cut short (50 of 83 bytes)";
+        HillflipGame.Start(game.Host, note: why);
+        game.Frames(2);
+        Assert.Equal(why, game.Host.FindBehaviour<ScreenNote>()!.Shown);
+        Assert.NotNull(game.Screen("MainMenu1"));
+        game.RunUntil(() => game.Host.FindBehaviour<ScreenNote>()!.Shown == "", 2000);
+    }
 }

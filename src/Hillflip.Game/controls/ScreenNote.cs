@@ -17,12 +17,12 @@ public class ScreenNote : Behaviour
     /// <summary>Shows a line on whichever note the running game has; nothing when it has none.</summary>
     public static void Show(string line) => GameHost.Current?.FindBehaviour<ScreenNote>()?.Say(line);
 
-    public void Say(string line)
+    public void Say(string line, float seconds = ShowSeconds)
     {
         if (text is null) return;
         text.Text = line;
         text.Color = Rgba.White;
-        left = ShowSeconds;
+        left = seconds;
     }
 
     public override void Update()
