@@ -110,18 +110,7 @@ internal static class QuadDrawer
                         var c1 = p0 + (u1 - uA) * alongU + (v0 - vA) * alongV;
                         var c2 = p0 + (u1 - uA) * alongU + (v1 - vA) * alongV;
                         var c3 = p0 + (u0 - uA) * alongU + (v1 - vA) * alongV;
-                        if (Outside(c0, c1, c2, c3, width, height)) continue;
-                        if (cover is not null && MathF.Max(c0.Y, c2.Y) > cover.HighestTop)
-                        {
-                            drawn += AboveCover(c0, c2, new Vector2(u0, v0), new Vector2(u1, v1), cover, width, height);
-                            continue;
-                        }
-                        Corner(c0, new Vector2(u0, v0));
-                        Corner(c1, new Vector2(u1, v0));
-                        Corner(c2, new Vector2(u1, v1));
-                        Corner(c3, new Vector2(u0, v1));
-                        drawn += OnScreen(Area(c0, c1, c3), MathF.Min(c0.X, c2.X), MathF.Max(c0.X, c2.X),
-                            MathF.Min(c0.Y, c2.Y), MathF.Max(c0.Y, c2.Y), width, height);
+                        drawn += Piece(c0, c1, c2, c3, new Vector2(u0, v0), new Vector2(u1, v1), cover, width, height);
                     }
                 }
             }
@@ -129,6 +118,24 @@ internal static class QuadDrawer
         Rlgl.End();
         Rlgl.SetTexture(0);
         return drawn;
+    }
+
+    /// <summary>
+    /// One upright piece of a picture, corners c0..c3 with UVs from <paramref name="uv0"/> to
+    /// <paramref name="uv1"/>: nothing when it is off the screen, cut above the ground when that covers
+    /// part of it, else drawn whole. Returns the screens of pixels it covered.
+    /// </summary>
+    private static float Piece(Vector2 c0, Vector2 c1, Vector2 c2, Vector2 c3, Vector2 uv0, Vector2 uv1, GroundCover? cover, int width, int height)
+    {
+        if (Outside(c0, c1, c2, c3, width, height)) return 0f;
+        if (cover is not null && MathF.Max(c0.Y, c2.Y) > cover.HighestTop)
+            return AboveCover(c0, c2, uv0, uv1, cover, width, height);
+        Corner(c0, uv0);
+        Corner(c1, new Vector2(uv1.X, uv0.Y));
+        Corner(c2, uv1);
+        Corner(c3, new Vector2(uv0.X, uv1.Y));
+        return OnScreen(Area(c0, c1, c3), MathF.Min(c0.X, c2.X), MathF.Max(c0.X, c2.X),
+            MathF.Min(c0.Y, c2.Y), MathF.Max(c0.Y, c2.Y), width, height);
     }
 
     /// <summary>
@@ -173,18 +180,7 @@ internal static class QuadDrawer
                     var c1 = At(u1, v0);
                     var c2 = At(u1, v1);
                     var c3 = At(u0, v1);
-                    if (Outside(c0, c1, c2, c3, width, height)) continue;
-                    if (cover is not null && MathF.Max(c0.Y, c2.Y) > cover.HighestTop)
-                    {
-                        drawn += AboveCover(c0, c2, new Vector2(u0, v0), new Vector2(u1, v1), cover, width, height);
-                        continue;
-                    }
-                    Corner(c0, new Vector2(u0, v0));
-                    Corner(c1, new Vector2(u1, v0));
-                    Corner(c2, new Vector2(u1, v1));
-                    Corner(c3, new Vector2(u0, v1));
-                    drawn += OnScreen(Area(c0, c1, c3), MathF.Min(c0.X, c2.X), MathF.Max(c0.X, c2.X),
-                        MathF.Min(c0.Y, c2.Y), MathF.Max(c0.Y, c2.Y), width, height);
+                    drawn += Piece(c0, c1, c2, c3, new Vector2(u0, v0), new Vector2(u1, v1), cover, width, height);
                 }
             }
         }
