@@ -211,32 +211,11 @@ internal static class QuadDrawer
     /// </summary>
     public static float AboveCover(uint texture, in WorldQuad q, Vector2 bottomLeft, Vector2 topRight, GroundCover cover, int width, int height)
     {
-        float left = bottomLeft.X, right = topRight.X, top = topRight.Y, bottom = bottomLeft.Y;
-        if (right <= 0 || left >= width || bottom <= 0 || top >= height) return 0;
-        float uLeft = q.Uv0.X, uRight = q.Uv1.X, vBottom = q.Uv0.Y, vTop = q.Uv3.Y;
-        var drawn = 0f;
+        if (topRight.X <= 0 || bottomLeft.X >= width || bottomLeft.Y <= 0 || topRight.Y >= height) return 0;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
-        var first = Math.Max(0, (int)MathF.Floor(left));
-        var last = Math.Min(width, (int)MathF.Ceiling(right));
-        for (var x = first; x < last; x += GroundCover.StripWidth)
-        {
-            var x0 = MathF.Max(left, x);
-            var x1 = MathF.Min(right, x + GroundCover.StripWidth);
-            if (x1 <= x0) continue;
-            // The columns a strip's pixels fall in: those whose centres lie between its sides.
-            var foot = MathF.Min(bottom, cover.CoveredFrom((int)MathF.Floor(x0), (int)MathF.Ceiling(x1)));
-            if (foot <= top) continue;
-            float u0 = uLeft + (uRight - uLeft) * (x0 - left) / (right - left);
-            float u1 = uLeft + (uRight - uLeft) * (x1 - left) / (right - left);
-            float v1 = vBottom + (vTop - vBottom) * (bottom - foot) / (bottom - top);
-            Corner(new Vector2(x0, foot), new Vector2(u0, v1));
-            Corner(new Vector2(x1, foot), new Vector2(u1, v1));
-            Corner(new Vector2(x1, top), new Vector2(u1, vTop));
-            Corner(new Vector2(x0, top), new Vector2(u0, vTop));
-            drawn += (x1 - x0) * (MathF.Min(foot, height) - MathF.Max(top, 0));
-        }
+        var drawn = AboveCover(bottomLeft, topRight, q.Uv0, new Vector2(q.Uv1.X, q.Uv3.Y), cover, width, height);
         Rlgl.End();
         Rlgl.SetTexture(0);
         return drawn;
@@ -263,6 +242,7 @@ internal static class QuadDrawer
             var x0 = MathF.Max(left, x);
             var x1 = MathF.Min(right, x + GroundCover.StripWidth);
             if (x1 <= x0) continue;
+            // The columns a strip's pixels fall in: those whose centres lie between its sides.
             var foot = MathF.Min(bottom, cover.CoveredFrom((int)MathF.Floor(x0), (int)MathF.Ceiling(x1)));
             if (foot <= top) continue;
             float u0 = uLeft + (uRight - uLeft) * (x0 - left) / (right - left);
