@@ -208,22 +208,13 @@ public sealed class PreferenceStore
     private void Save()
     {
         var path = FilePath!;
-        var folder = Path.GetDirectoryName(path) ?? ".";
-        var temp = path + ".tmp";
         try
         {
-            var bytes = PreferenceFile.Serialise(_values);
-            _files.CreateFolder(folder);
-
-            // Only a temporary file that reached the disk whole may replace the old one.
-            _files.WriteDurably(temp, bytes, _mode);
-            _files.Replace(temp, path);
-            _files.SyncFolder(folder);
+            _files.ReplaceWhole(path, PreferenceFile.Serialise(_values), _mode);
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _files.Delete(temp);
             if (_writeFailing) return;
             _writeFailing = true;
             _warn($"Preferences: could not save to '{path}' ({e.Message}); the old file is kept, changes last until the game closes, and the next change tries again.");

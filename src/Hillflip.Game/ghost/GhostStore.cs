@@ -31,20 +31,13 @@ public static class GhostStore
         InMemory[Key(track.CourseId, track.Bike)] = track;
         if (Folder is null) return;
         var path = PathOf(track.CourseId, track.Bike);
-        var folder = Path.GetDirectoryName(path) ?? ".";
-        var temp = path + ".tmp";
         try
         {
-            var bytes = GhostFile.Write(track);
-            Files.CreateFolder(folder);
-            Files.WriteDurably(temp, bytes, null);
-            Files.Replace(temp, path);
-            Files.SyncFolder(folder);
+            Files.ReplaceWhole(path, GhostFile.Write(track), null);
             Told.Remove(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Files.Delete(temp);
             Warn($"ghosts: could not save '{path}' ({e.Message}); the ghost rides until the game closes");
         }
     }

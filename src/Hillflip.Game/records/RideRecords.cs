@@ -17,6 +17,13 @@ public static class RideRecords
     private const int MaxScore = 100_000_000;
     private const int MaxCoins = 1_000_000;
 
+    // The last part of a record's key; Forget clears every one of them.
+    private const string TimeField = "t";
+    private const string ScoreField = "s";
+    private const string TrophiesField = "p";
+    private const string CoinsField = "c";
+    private static readonly string[] Fields = [TimeField, ScoreField, TrophiesField, CoinsField];
+
     /// <summary>The store in use; in memory until the launcher opens the player's file.</summary>
     public static PreferenceStore Store { get; set; } = PreferenceStore.InMemory();
 
@@ -27,10 +34,10 @@ public static class RideRecords
     public static string DefaultPath() => Path.Combine(UserFolders.DataHome(), "hillflip", "records.txt");
 
     public static CourseRecord Get(string course, int bike) => new(
-        Read(course, bike, "t", MaxHundredths),
-        Read(course, bike, "s", MaxScore),
-        Read(course, bike, "p", 3),
-        Read(course, bike, "c", MaxCoins));
+        Read(course, bike, TimeField, MaxHundredths),
+        Read(course, bike, ScoreField, MaxScore),
+        Read(course, bike, TrophiesField, 3),
+        Read(course, bike, CoinsField, MaxCoins));
 
     /// <summary>The best over every bike: the fastest time, the highest score, the most trophies and coins.</summary>
     public static CourseRecord GetAnyBike(string course)
@@ -53,15 +60,13 @@ public static class RideRecords
         var old = Get(course, bike);
         var valid = hundredths > 0 && hundredths <= MaxHundredths;
         var newBest = valid && (old.BestHundredths == 0 || hundredths < old.BestHundredths);
-        if (newBest) Write(course, bike, "t", hundredths);
-        if (score > old.BestScore && score <= MaxScore) Write(course, bike, "s", score);
-        if (trophies > old.Trophies && trophies <= 3) Write(course, bike, "p", trophies);
-        if (coins > old.Coins && coins <= MaxCoins) Write(course, bike, "c", coins);
+        if (newBest) Write(course, bike, TimeField, hundredths);
+        if (score > old.BestScore && score <= MaxScore) Write(course, bike, ScoreField, score);
+        if (trophies > old.Trophies && trophies <= 3) Write(course, bike, TrophiesField, trophies);
+        if (coins > old.Coins && coins <= MaxCoins) Write(course, bike, CoinsField, coins);
         LastOutcome = new RecordOutcome(newBest, hundredths, old.BestHundredths);
         return LastOutcome;
     }
-
-    private static readonly string[] Fields = ["t", "s", "p", "c"];
 
     /// <summary>Forgets every record of a course, on every bike (its course has changed under them); other courses keep theirs.</summary>
     public static void Forget(string course)

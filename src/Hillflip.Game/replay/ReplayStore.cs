@@ -127,20 +127,12 @@ public static class ReplayStore
 
     private static void Save(string path, Replay replay)
     {
-        var folder = Path.GetDirectoryName(path) ?? ".";
-        var temp = path + ".tmp";
         try
         {
-            var bytes = ReplayFile.Write(replay);
-            Files.CreateFolder(folder);
-            // Only a temporary file that reached the disk whole may replace the old one.
-            Files.WriteDurably(temp, bytes, null);
-            Files.Replace(temp, path);
-            Files.SyncFolder(folder);
+            Files.ReplaceWhole(path, ReplayFile.Write(replay), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Files.Delete(temp);
             Warn($"replays: could not save '{path}' ({e.Message}); the ride is kept until the game closes");
         }
     }
