@@ -78,18 +78,15 @@ public static class HillflipGame
         if (wanted != host.Backend.IsFullscreen) host.Backend.SetFullscreen(wanted);
     }
 
-    /// <summary>
-    /// Builds the start scene, whose game controller shows the first main menu; with a course
-    /// number or a sound player course, goes straight into that ride instead, and with a replay
-    /// (read and checked by <see cref="ReplayFile"/>), into the ride it plays back.
-    /// </summary>
     /// <summary>Seconds a line about the start stays up: long enough to read once the window is there.</summary>
     public const float StartNoteSeconds = 8f;
 
     /// <summary>
-    /// Starts the game at its menu, or straight into a course or a replay. <paramref name="note"/> is shown on
-    /// the screen as well (a file given on the command line that could not be used), so a player who started
-    /// the game from a file sees why it opened at the menu.
+    /// Builds the start scene, whose game controller shows the first main menu; with a course
+    /// number or a sound player course, goes straight into that ride instead, and with a replay
+    /// (read and checked by <see cref="ReplayFile"/>), into the ride it plays back.
+    /// <paramref name="note"/> is shown on the screen as well (a file given on the command line that
+    /// could not be used), so a player who started the game from a file sees why it opened at the menu.
     /// </summary>
     public static void Start(GameHost host, int? level = null, PlayerCourse? course = null, Replay? replay = null, string? note = null)
     {

@@ -75,19 +75,20 @@ public class FrontTire_Script : Behaviour
         // Only a step the recorder kept can decide the ride or stand for where it was left.
         if (tire.decided || !RideSteps.StepRecorded) return;
         tire.bike ??= StaticVariables.camFellowBody?.GameObject.GetComponent<Bike_Controller>();
-        if (!(StaticVariables.isLevelClear || StaticVariables.isBikeBlast))
+        var outcome = StaticVariables.isLevelClear ? ReplayOutcome.Finished
+            : StaticVariables.isBikeBlast ? ReplayOutcome.Crashed
+            : ReplayOutcome.Left;
+        var summary = RideSummary.OfRide(outcome, RideSteps.Recorder.Count, tire.bike);
+        if (outcome == ReplayOutcome.Left)
         {
             // Where the ride stands after this step, kept in case it is left before it is decided.
-            RideKeeper.Stepped(RideSummary.OfRide(ReplayOutcome.Left, RideSteps.Recorder.Count, tire.bike));
+            RideKeeper.Stepped(summary);
             return;
         }
         // The ride is decided by this step: its figures and pose are noted now, whatever happens after.
         tire.decided = true;
-        var outcome = StaticVariables.isLevelClear ? ReplayOutcome.Finished : ReplayOutcome.Crashed;
-        var summary = RideSummary.OfRide(outcome, RideSteps.Recorder.Count, tire.bike);
         RideSteps.Decide(summary);
     }
-
 
     private void CrossFlag()
     {

@@ -15,7 +15,7 @@ public class Replay_Viewer_Script : Behaviour
 {
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     public static readonly string[] SpeedNames = { "x0.25", "x0.5", "x1", "x2", "x4" };
-    private static readonly string[] PausedNames = { "Paused x0.25", "Paused x0.5", "Paused x1", "Paused x2", "Paused x4" };
+    private static readonly string[] PausedNames = Array.ConvertAll(SpeedNames, name => "Paused " + name);
     public const int NormalSpeed = 2;
 
     public const string KeyHints = "Space pause    Left/Right speed    1-5 pick    R restart    Esc leave";

@@ -62,19 +62,7 @@ internal static class LevelSelectionBuilder
         tweens.Attach(mine, Tweenbuttons.slideToLeftSide, 1f);
 
         // Watching a course's best ride: beside the grid, for the cell that has the focus or the mouse.
-        var watch = MenuKit.Image(host, root, "Watch", N.ButtonGreen, MenuKit.Centre, new Vector2(WatchColumn, -0.07f), new Vector2(0.24f, 0.085f), Layer + 2).GameObject;
-        MenuKit.Click(watch);
-        var watchLabel = MenuKit.Label(watch, "Watch", 24, Layer + 3);
-        var watchHint = MenuKit.Text(host, root, "WatchHint", "W / pad Y", MenuKit.Centre, new Vector2(WatchColumn, -0.145f), 18, Layer + 3, MenuKit.Cream);
-        watch.AddComponent(new Watch_Button
-        {
-            kind = Watch_Button.Grid,
-            screen = root,
-            label = watchLabel,
-            hint = watchHint,
-            normalImage = host.Pictures.Get(N.ButtonGreen),
-            pressImage = host.Pictures.Get(N.Pressed(N.ButtonGreen)),
-        });
+        var (watch, watchHint) = WatchButton(host, root, Watch_Button.Grid, -0.07f, "W / pad Y");
         tweens.Attach(watch, Tweenbuttons.slideToRightSide, RowSlideTime);
         tweens.Attach(watchHint.GameObject, Tweenbuttons.slideToRightSide, RowSlideTime);
 
@@ -129,5 +117,27 @@ internal static class LevelSelectionBuilder
         }
         MenuKit.Text(host, cell, "Best", RideRecords.FormatTime(record.BestHundredths), MenuKit.Centre, offset + new Vector2(0, BestRow * size),
             (int)MathF.Round(15 * scale), Layer + 3, MenuKit.Cream);
+    }
+
+    /// <summary>
+    /// The "Watch" button right of a grid's cells, at height <paramref name="y"/>, with its key hint under
+    /// it; <paramref name="kind"/> says whose focused course it watches.
+    /// </summary>
+    internal static (GameObject Button, ScreenText Hint) WatchButton(GameHost host, GameObject root, string kind, float y, string hint)
+    {
+        var watch = MenuKit.Image(host, root, "Watch", N.ButtonGreen, MenuKit.Centre, new Vector2(WatchColumn, y), new Vector2(0.24f, 0.085f), Layer + 2).GameObject;
+        MenuKit.Click(watch);
+        var label = MenuKit.Label(watch, "Watch", 24, Layer + 3);
+        var hintText = MenuKit.Text(host, root, "WatchHint", hint, MenuKit.Centre, new Vector2(WatchColumn, y - 0.075f), 18, Layer + 3, MenuKit.Cream);
+        watch.AddComponent(new Watch_Button
+        {
+            kind = kind,
+            screen = root,
+            label = label,
+            hint = hintText,
+            normalImage = host.Pictures.Get(N.ButtonGreen),
+            pressImage = host.Pictures.Get(N.Pressed(N.ButtonGreen)),
+        });
+        return (watch, hintText);
     }
 }

@@ -82,19 +82,7 @@ internal static class MyCoursesBuilder
 
         // Watching a course's best ride, right of the rows as on the built-in grid. The pad's North is
         // Edit here, so West watches.
-        var watch = MenuKit.Image(host, root, "Watch", N.ButtonGreen, MenuKit.Centre, new Vector2(LevelSelectionBuilder.WatchColumn, WatchRow), new Vector2(0.24f, 0.085f), Layer + 2).GameObject;
-        MenuKit.Click(watch);
-        var watchLabel = MenuKit.Label(watch, "Watch", 24, Layer + 3);
-        var watchHint = MenuKit.Text(host, root, "WatchHint", "W / pad X", MenuKit.Centre, new Vector2(LevelSelectionBuilder.WatchColumn, WatchRow - 0.075f), 18, Layer + 3, MenuKit.Cream);
-        watch.AddComponent(new Watch_Button
-        {
-            kind = Watch_Button.Mine,
-            screen = root,
-            label = watchLabel,
-            hint = watchHint,
-            normalImage = host.Pictures.Get(N.ButtonGreen),
-            pressImage = host.Pictures.Get(N.Pressed(N.ButtonGreen)),
-        });
+        LevelSelectionBuilder.WatchButton(host, root, Watch_Button.Mine, WatchRow, "W / pad X");
 
         // Added last, so it binds the cells once they are all made.
         root.AddComponent(page);
