@@ -246,7 +246,10 @@ public class Replay_Viewer_Script : Behaviour
         if (StaticVariables.isLevelClear) End = WatchEnd.Finished;
         else if (StaticVariables.isBikeBlast) End = WatchEnd.Crashed;
         else if (playback is { Done: true }) End = WatchEnd.OutOfInput;
-        if (End != WatchEnd.None && restartButton is not null) router.Focus(restartButton);
+        if (End == WatchEnd.None) return;
+        // The watched ride is over: its clock stands, as the end line says.
+        Course?.GetComponentInChildren<Timer_Script>()?.Stop();
+        if (restartButton is not null) router.Focus(restartButton);
     }
 
     // The engine note follows the replay's throttle, as it follows the player's own in a ride.
