@@ -179,6 +179,8 @@ public class ReplayViewerTests
         Assert.Null(RideSteps.Playback);
         game.WaitForSlides();
         Assert.Equal(total, game.Find("TotalValue").GetComponent<ScreenText>()!.Text);
+        // Back where the player left the card, on Watch, whichever hands opened the viewer.
+        Assert.Equal("Watch", game.Host.Router.Focused?.GameObject.Name);
         // The card's own buttons still take the player on.
         Assert.True(StaticVariables.dialog.Exists());
     }

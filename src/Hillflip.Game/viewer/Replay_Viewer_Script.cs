@@ -227,6 +227,7 @@ public class Replay_Viewer_Script : Behaviour
         {
             case WatchOrigin.Card:
                 card.Restore();
+                ReplayWatch.ReturnToWatch = true;
                 StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
                 break;
             case WatchOrigin.Grid:
