@@ -8,7 +8,7 @@ namespace Hillflip.Bench;
 
 /// <summary>
 /// A ride (or the main menu) in the real window on the current display: frame rate, frame times, CPU
-/// and peak memory of the process, and the time from process start to the first frame shown.
+/// and memory of the process (its peak, and its size in the ride after warm-up), and the time from process start to the first frame shown.
 /// </summary>
 internal static class WindowBench
 {
@@ -105,6 +105,9 @@ internal static class WindowBench
             clock.Restart();
             var last = clock.Elapsed.TotalMilliseconds;
             var screens = 0.0;
+            // The ride's own resident size, start-up's transient left out: the largest of a sample a second.
+            var rideResident = ResidentMegabytes("VmRSS:");
+            var nextSample = 1000.0;
             while (clock.Elapsed.TotalSeconds < seconds && !backend.CloseRequested)
             {
                 Step(host, backend, level);
@@ -112,6 +115,9 @@ internal static class WindowBench
                 var now = clock.Elapsed.TotalMilliseconds;
                 intervals.Add(now - last);
                 last = now;
+                if (now < nextSample) continue;
+                nextSample += 1000;
+                rideResident = Math.Max(rideResident, ResidentMegabytes("VmRSS:"));
             }
             var elapsed = clock.Elapsed.TotalSeconds;
             process.Refresh();
@@ -128,6 +134,7 @@ internal static class WindowBench
             Console.WriteLine(Line("window_frame_p99_ms", Percentile(intervals, 0.99), "0.00"));
             Console.WriteLine(Line("cpu_ms_per_frame", frames > 0 ? cpu / frames : 0, "0.00"));
             Console.WriteLine(Line("rss_mb", ResidentMegabytes("VmHWM:"), "0.0"));
+            Console.WriteLine(Line(level.HasValue ? "rss_ride_mb" : "rss_menu_mb", Math.Max(rideResident, ResidentMegabytes("VmRSS:")), "0.0"));
             Console.WriteLine(Line("rss_end_mb", ResidentMegabytes("VmRSS:"), "0.0"));
             Console.WriteLine(Line("gc_pause_total_ms", GC.GetTotalPauseDuration().TotalMilliseconds, "0.0"));
             Console.WriteLine(Line("managed_heap_mb", GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, "0.0"));
