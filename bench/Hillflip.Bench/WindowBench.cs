@@ -8,7 +8,7 @@ namespace Hillflip.Bench;
 
 /// <summary>
 /// A ride (or the main menu) in the real window on the current display: frame rate, frame times, CPU
-/// and peak memory of the process, and the time from process start to the first frame shown.
+/// and memory of the process (its peak, and its size in the ride after warm-up), and the time from process start to the first frame shown.
 /// </summary>
 internal static class WindowBench
 {
@@ -108,6 +108,9 @@ internal static class WindowBench
             // Frames are timed where each starts (its wait for the deadline over) and where it is shown (its swap).
             long lastStart = window.FrameStarted, lastSwap = window.SwapEnded;
             var screens = 0.0;
+            // The ride's own resident size, start-up's transient left out: the largest of a sample a second.
+            var rideResident = ResidentMegabytes("VmRSS:");
+            var nextSample = 1000.0;
             while (clock.Elapsed.TotalSeconds < seconds && !backend.CloseRequested)
             {
                 work.Add(Step(host, window, backend, level));
@@ -116,6 +119,10 @@ internal static class WindowBench
                 swaps.Add(Milliseconds(window.SwapEnded - lastSwap));
                 lastStart = window.FrameStarted;
                 lastSwap = window.SwapEnded;
+                var now = clock.Elapsed.TotalMilliseconds;
+                if (now < nextSample) continue;
+                nextSample += 1000;
+                rideResident = Math.Max(rideResident, ResidentMegabytes("VmRSS:"));
             }
             var elapsed = clock.Elapsed.TotalSeconds;
             process.Refresh();
@@ -142,6 +149,7 @@ internal static class WindowBench
             Console.WriteLine(Line("window_frame_work_max_ms", frames > 0 ? work[^1] : 0, "0.00"));
             Console.WriteLine(Line("cpu_ms_per_frame", frames > 0 ? cpu / frames : 0, "0.00"));
             Console.WriteLine(Line("rss_mb", ResidentMegabytes("VmHWM:"), "0.0"));
+            Console.WriteLine(Line(level.HasValue ? "rss_ride_mb" : "rss_menu_mb", Math.Max(rideResident, ResidentMegabytes("VmRSS:")), "0.0"));
             Console.WriteLine(Line("rss_end_mb", ResidentMegabytes("VmRSS:"), "0.0"));
             Console.WriteLine(Line("gc_pause_total_ms", GC.GetTotalPauseDuration().TotalMilliseconds, "0.0"));
             Console.WriteLine(Line("managed_heap_mb", GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, "0.0"));
