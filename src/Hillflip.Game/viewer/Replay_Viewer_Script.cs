@@ -227,6 +227,7 @@ public class Replay_Viewer_Script : Behaviour
         {
             case WatchOrigin.Card:
                 card.Restore();
+                ReplayWatch.ReturnToWatch = true;
                 StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
                 break;
             case WatchOrigin.Grid:
@@ -246,7 +247,10 @@ public class Replay_Viewer_Script : Behaviour
         if (StaticVariables.isLevelClear) End = WatchEnd.Finished;
         else if (StaticVariables.isBikeBlast) End = WatchEnd.Crashed;
         else if (playback is { Done: true }) End = WatchEnd.OutOfInput;
-        if (End != WatchEnd.None && restartButton is not null) router.Focus(restartButton);
+        if (End == WatchEnd.None) return;
+        // The watched ride is over: its clock stands, as the end line says.
+        Course?.GetComponentInChildren<Timer_Script>()?.Stop();
+        if (restartButton is not null) router.Focus(restartButton);
     }
 
     // The engine note follows the replay's throttle, as it follows the player's own in a ride.

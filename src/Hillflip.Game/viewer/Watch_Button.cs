@@ -40,6 +40,7 @@ public class Watch_Button : PressableControl
 
     public override void Update()
     {
+        if (kind == Card) TakeReturnToCard();
         if (kind == Grid) TakeReturn();
         if (kind == Mine) TakeReturnToMine();
         if (kind == Grid) Follow();
@@ -81,6 +82,14 @@ public class Watch_Button : PressableControl
         var cell = screen?.Transform.Find(ReplayWatch.ReturnToCell)?.GameObject.GetComponent<Level_Selection_Script>();
         ReplayWatch.ReturnToCell = "";
         if (cell is not null) Runtime.Router.Focus(cell);
+    }
+
+    // Back on the card from the viewer, the focus is where the player left it, on Watch.
+    private void TakeReturnToCard()
+    {
+        if (!ReplayWatch.ReturnToWatch || !Runtime.Router.InFrontLayer(GameObject)) return;
+        ReplayWatch.ReturnToWatch = false;
+        Runtime.Router.Focus(this);
     }
 
     // Back from the viewer on a player course, the page turns to that course and focuses its cell.
