@@ -10,18 +10,14 @@ namespace Hillflip.Game;
 /// exit question, pause and resume, leave warning, replay and continue from a result screen). Every
 /// kind but "con" also drives the speed state: a press on it sets "t", a release on it "s".
 /// </summary>
-public class Button_Script : PressableControl
+public class Button_Script : PicturePressControl
 {
-    public Picture? normalImage;
-    public Picture? pressImage;
     public GameObject? levelComp;
     public GameObject? pauseButton;
     public string check = "";
 
     /// <summary>Scaled seconds between a result screen's replay or continue and the course that replaces it.</summary>
     public const float DialogDelay = 2f;
-
-    protected override PressFeedback Feedback => PressFeedback.Picture;
 
     protected override void applyLogic(Vector2 position, string state)
     {
@@ -118,12 +114,6 @@ public class Button_Script : PressableControl
             PlayOnce = false;
             StaticVariables.isSpeed = "s";
         }
-    }
-
-    protected override void checkHitImage(Vector2 position, bool pressed)
-    {
-        if (GameObject.GetComponent<ScreenImage>() is not { } image) return;
-        image.Picture = pressed && Hit(position) ? pressImage : normalImage;
     }
 
     public void PauseScene()
