@@ -86,7 +86,7 @@ public class Button_Script : PicturePressControl
                     PlayOnce = true;
                     click();
                     StaticVariables.level1DefluatValue();
-                    MoveCameraToStart();
+                    CameraMover.BackToStart(Runtime.MainCamera?.Transform);
                     StartCoroutine(destoryDialog());
                 }
                 break;
@@ -97,7 +97,7 @@ public class Button_Script : PicturePressControl
                     RideCourse.Next();
                     forcedClick();
                     StaticVariables.level1DefluatValue();
-                    MoveCameraToStart();
+                    CameraMover.BackToStart(Runtime.MainCamera?.Transform);
                     StartCoroutine(destoryDialog());
                 }
                 break;
@@ -182,12 +182,5 @@ public class Button_Script : PicturePressControl
     private void forcedClick()
     {
         if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
-    }
-
-    private static void MoveCameraToStart()
-    {
-        if (Runtime.MainCamera is not { } cam) return;
-        var p = cam.Transform.Position;
-        cam.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
     }
 }
