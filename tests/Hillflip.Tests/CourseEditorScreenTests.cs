@@ -268,6 +268,9 @@ public class CourseEditorScreenTests
         var cursor = Runtime.MainCamera!.ScreenToWorldPoint(screen.PadCursor);
         var coin = Assert.Single(editor.Draft.Coins);
         Assert.InRange(coin.X, cursor.X - editor.Snap, cursor.X + editor.Snap);
+        var ring = game.Find("Selection");
+        Assert.True(ring.ActiveSelf, "the selected coin is not marked");
+        Assert.Equal(coin, new Vector2(ring.Transform.Position.X, ring.Transform.Position.Y));
 
         // The new coin is selected: the arrows move it, Enter puts it down and the arrows move the cursor again.
         game.Backend.TapKey(Key.Up);
@@ -288,17 +291,20 @@ public class CourseEditorScreenTests
     }
 
     // The toolbar was one row of cells whatever the window: at 640x480 its labels were drawn 8 pixels
-    // high. Its buttons now stand in one row or two; a click must still reach the button drawn under it.
+    // high, and the ground's handles 8 pixels across. The buttons now stand in one row or two; a click
+    // must still reach the button drawn under it.
     [Theory]
     [InlineData(640, 480)]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(2560, 1080)]
-    public void Each_toolbar_button_is_readable_and_a_click_on_it_uses_it(int width, int height)
+    public void The_toolbar_and_the_handles_are_readable_and_a_click_on_a_button_uses_it(int width, int height)
     {
         var (game, screen) = OpenEditor(width, height);
         using var _game = game;
+        var handle = game.Find("Handle").GetComponent<SpriteRenderer>()!;
+        Assert.True(handle.Size.X * Runtime.MainCamera!.PixelsPerUnit >= CourseEditorScreen.MinHandlePixels - 0.01f, $"a handle {handle.Size.X * Runtime.MainCamera.PixelsPerUnit} pixels across");
         for (var i = 0; i < CourseEditorScreen.ToolLabels.Length; i++)
         {
             var button = game.Find("Tool" + i);
@@ -452,7 +458,7 @@ public class CourseEditorScreenTests
         game.Frames(3);
         Assert.True(screen.Riding);
         Assert.Null(game.Screen("Preview"));
-        Assert.DoesNotContain(screen.GameObject.Transform.Children, c => c.GameObject.Name == "Handle" && c.GameObject.ActiveSelf);
+        Assert.DoesNotContain(screen.GameObject.Transform.Children, c => c.GameObject.Name is "Handle" or "Selection" && c.GameObject.ActiveSelf);
     }
 
     [Fact]
