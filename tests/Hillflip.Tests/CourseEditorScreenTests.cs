@@ -444,6 +444,41 @@ public class CourseEditorScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(640, 480)]
+    public void The_pad_alone_goes_from_the_menu_into_the_editor_shapes_a_ramp_and_leaves_it(int width, int height)
+    {
+        using var game = TestStage.Menus(width: width, height: height);
+        game.Backend.PadConnected = true;
+        Pad(game, PadButton.DpadDown);
+        Pad(game, PadButton.South);
+        game.WaitForSlides();
+        foreach (var b in new[] { PadButton.DpadUp, PadButton.DpadRight, PadButton.South }) Pad(game, b);
+        var screen = game.Find("CourseEditor").GetComponent<CourseEditorScreen>()!;
+        var editor = screen.Editor;
+        var points = editor.Draft.Ground.Count;
+
+        // The ramp button, chosen with the shoulders, shapes a ramp at the cursor.
+        Pad(game, PadButton.RightShoulder);
+        Assert.Equal("Ramp", CourseEditorScreen.ToolLabels[screen.PadTool]);
+        var x = editor.Draft.Start + 5f;
+        var at = OnScreen(new Vector2(x, editor.HeightAt(x) + 1f));
+        StickTo(game, screen, at);
+        Pad(game, PadButton.DpadUp);
+        Assert.Contains(editor.Draft.Decorations, d => d.Kind == "ramp_arrow");
+        Assert.True(editor.Draft.Ground.Count > points);
+
+        // Back on the toolbar asks once, then leaves unsaved, as B does.
+        while (CourseEditorScreen.ToolLabels[screen.PadTool] != "Back") Pad(game, PadButton.LeftShoulder);
+        Pad(game, PadButton.DpadUp);
+        Assert.NotNull(game.Screen("CourseEditor"));
+        Pad(game, PadButton.East);
+        game.Frames(2);
+        Assert.Null(game.Screen("CourseEditor"));
+        Assert.NotNull(game.Screen("LevelSelection"));
+    }
+
     // Ride pressed on the toolbar drew the editor's start mark and ground handles over the ride: the
     // frame that started it went on to redraw the course under edit.
     [Theory]
