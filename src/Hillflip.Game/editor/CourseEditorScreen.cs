@@ -518,6 +518,7 @@ public sealed class CourseEditorScreen : Behaviour
             cameraAt = new Vector3(p.X, p.Y, cameraAt.Z);
             ApplyCamera();
             CursorToSelected();
+            Say("Point " + (Editor.SelectedIndex + 1).ToString(CultureInfo.InvariantCulture) + " of " + Editor.Draft.Ground.Count.ToString(CultureInfo.InvariantCulture) + ": the arrows move it, Delete removes it, Enter puts it down");
         }
         if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) RemoveSelected();
         if (input.GetKeyDown(Key.PageUp) || input.GetKeyDown(Key.PageDown))
