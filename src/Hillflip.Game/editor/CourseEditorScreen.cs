@@ -1000,6 +1000,12 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South) || nameSave is not null && nameSave.HitTest(click))
         {
             var name = typedName!;
+            // A name that cannot be saved under keeps the field open, saying why.
+            if (Editor.NameFaultFor(name, CourseEditor.CoursesFolder()) is { } refused)
+            {
+                ShowName(refused);
+                return;
+            }
             // Another course of that name is only replaced on a second Enter.
             if (Editor.WouldReplace(name, CourseEditor.CoursesFolder()) && replaceAsked != name.Trim())
             {
