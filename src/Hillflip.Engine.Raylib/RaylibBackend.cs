@@ -230,7 +230,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (warning is not null) Console.Error.WriteLine("font: " + warning);
         StartTrace.Mark("font glyphs");
 
-        if (!_audio.Open()) Console.Error.WriteLine("sound: no playback device; the game runs silently");
+        if (!_audio.Open()) Console.Error.WriteLine("sound: " + _audio.SilentBecause + "; the game runs silently");
         StartTrace.Mark("sound device");
     }
 
