@@ -97,7 +97,7 @@ public class Button_Script : PicturePressControl
                     if (!RideCourse.HasNext)
                     {
                         // The player's only course: the next thing is the list of courses, not the same one again.
-                        forcedClick();
+                        PlaySoundIgnoringSwitch();
                         BackToCourses();
                         return;
                     }
