@@ -2,6 +2,7 @@ using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
+using N = Hillflip.Game.Content.Pictures.MenuPictureNames;
 
 namespace Hillflip.Game.Editor;
 
@@ -32,13 +33,13 @@ public static class CourseEditorScreenBuilder
         "LB and RB choose a button, D-pad up uses it\n" +
         "Start saves.  Select shows this card.  B: back";
 
-    public const string PanelPicture = "editor_panel";
+    public const string RingPicture = "editor_ring";
 
-    /// <summary>The editor's own two pictures: the handle dot and a plain panel that is tinted where it is used.</summary>
+    /// <summary>The editor's own pictures: the handle dot on a ground point, and the ring of the cursor and of what is selected.</summary>
     public static void AddPictures(PictureRegistry pictures)
     {
         pictures.Add(Handle());
-        pictures.Add(new Picture(PanelPicture, 4, 4, Enumerable.Repeat((byte)255, 4 * 4 * 4).ToArray(), 4));
+        pictures.Add(Ring());
     }
 
     public static void Register(TemplateRegistry templates)
@@ -61,7 +62,7 @@ public static class CourseEditorScreenBuilder
         var root = MenuKit.Root("CourseEditor");
         var screen = root.AddComponent<CourseEditorScreen>();
         screen.handlePicture = host.Pictures.Get(HandlePicture);
-        var panel = host.Pictures.Get(PanelPicture);
+        screen.ringPicture = host.Pictures.Get(RingPicture);
 
         // The toolbar's buttons are the menus' glossy buttons: blue for what shapes the course, green to
         // ride it, orange to save it. The screen lays them out for the window's size.
@@ -84,12 +85,26 @@ public static class CourseEditorScreenBuilder
         screen.nameField = MenuKit.Text(host, root, "NameField", "", MenuKit.Centre, new Vector2(0, 0.1f), 24, MenuKit.ScreenLayer + 3, Rgba.White);
         screen.nameField.ScaleWithScreen = false;
         screen.nameField.GameObject.SetActive(false);
+        screen.nameCard = MenuKit.Image(host, root, "NameCard", N.Panel, MenuKit.Centre, Vector2.Zero, Vector2.One, MenuKit.ScreenLayer + 2);
+        screen.nameCard.GameObject.SetActive(false);
+        screen.nameSave = NameButton(host, root, "NameSave", N.ButtonGreen, "Save");
+        screen.nameCancel = NameButton(host, root, "NameCancel", N.ButtonOrange, "Cancel");
         screen.help = MenuKit.Text(host, root, "Help", HelpText, MenuKit.Centre, Vector2.Zero, 17, MenuKit.ScreenLayer + 3, MenuKit.Cream);
         screen.help.ScaleWithScreen = false;
-        screen.help.GameObject.AddComponent(new ScreenImage { Picture = panel, Units = ScreenUnits.Viewport, Size = new Vector2(0.96f, 0.5f), Color = new Rgba(20, 28, 40, 225), Order = MenuKit.ScreenLayer + 2 });
+        screen.help.GameObject.AddComponent(new ScreenImage { Picture = host.Pictures.Get(N.Panel), Order = MenuKit.ScreenLayer + 2 });
         screen.help.GameObject.SetActive(false);
         screen.LayOut(host.ScreenWidth, host.ScreenHeight);
         return root;
+    }
+
+    private static ScreenImage NameButton(GameHost host, GameObject root, string name, string picture, string label)
+    {
+        var button = MenuKit.Image(host, root, name, picture, MenuKit.Centre, Vector2.Zero, Vector2.One, MenuKit.ScreenLayer + 4);
+        MenuKit.Click(button.GameObject);
+        var text = MenuKit.Label(button.GameObject, label, 24, MenuKit.ScreenLayer + 5);
+        text.ScaleWithScreen = false;
+        button.GameObject.SetActive(false);
+        return button;
     }
 
     private static string ToolPicture(int tool) => CourseEditorScreen.ToolLabels[tool] switch
@@ -119,5 +134,28 @@ public static class CourseEditorScreenBuilder
             }
         }
         return new Picture(HandlePicture, size, size, rgba, size);
+    }
+
+    /// <summary>A white ring with a dark edge each side, tinted where it is used: it marks a place and hides nothing under it.</summary>
+    private static Picture Ring()
+    {
+        const int size = 64;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f));
+                var i = (y * size + x) * 4;
+                // A band from 0.72 to 1 of the radius, white in its middle and dark at its edges.
+                var band = 1f - MathF.Abs(d - size * 0.43f) / (size * 0.07f);
+                var shade = band > 0.45f ? (byte)255 : (byte)30;
+                rgba[i] = shade;
+                rgba[i + 1] = shade;
+                rgba[i + 2] = shade;
+                rgba[i + 3] = (byte)(Math.Clamp(band * 3f, 0f, 1f) * 255);
+            }
+        }
+        return new Picture(RingPicture, size, size, rgba, size);
     }
 }
