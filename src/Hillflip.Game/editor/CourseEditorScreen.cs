@@ -120,8 +120,9 @@ public sealed class CourseEditorScreen : Behaviour
         }
         if (Runtime.Router.TakeBack(this))
         {
-            // B while the pad holds something puts it down; otherwise back is leaving.
+            // B while the pad holds something puts it down, and back closes the help card first; otherwise back is leaving.
             if (padHolding) padHolding = false;
+            else if (helpShown) ToggleHelp();
             else Leave();
             return;
         }
@@ -727,6 +728,12 @@ public sealed class CourseEditorScreen : Behaviour
                 pressedTool = tool;
                 if (!StaticVariables.isPause && toolbar?.Transform.GetChild(tool).GameObject.GetComponent<AudioSource>() is { } click) click.Play();
                 Tool(tool, new Vector2(cameraAt.X, cameraAt.Y));
+                return;
+            }
+            // A click on the course while the help card covers it closes the card and changes nothing.
+            if (helpShown)
+            {
+                ToggleHelp();
                 return;
             }
             if (Pick(cam, mouse, out var thing, out var index))
