@@ -1108,6 +1108,9 @@ public sealed class CourseEditorScreen : Behaviour
         Backdrop.DressTheme(false);
         Runtime.Destroy(GameObject);
         Game_Controller.destoryMenu = Runtime.Instantiate(Origin == EditorOrigin.MyCourses ? My_Courses_Script.Template : "LevelSelection");
+        // Back on "My courses", the course just edited has the focus, on whatever page it is.
+        if (Origin == EditorOrigin.MyCourses && Editor.Path is { } path && Game_Controller.destoryMenu?.GetComponent<My_Courses_Script>() is { } mine)
+            mine.FocusCourse(PlayerCourseHistory.IdOf(path));
     }
 
     private bool helpShown;
