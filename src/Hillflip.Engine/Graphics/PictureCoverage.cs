@@ -103,10 +103,6 @@ public sealed class PictureCoverage
     /// <summary>Cells apart beyond which two boxes are never worth joining.</summary>
     private const int MergeReach = QuadCost / (PatchCell * PatchCell);
 
-    [ThreadStatic] private static List<int>? t_absorbed;
-
-    private static List<int> _absorbed => t_absorbed ??= new List<int>();
-
     private static int Gap(int a0, int a1, int b0, int b1) => Math.Max(0, Math.Max(a0 - b1, b0 - a1));
 
     private static bool Overlap((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
@@ -181,6 +177,8 @@ public sealed class PictureCoverage
         if (count == 0) return Array.Empty<int>();
         var cellsX = (width + PatchCell - 1) / PatchCell;
         var cellsY = (height + PatchCell - 1) / PatchCell;
+        // Boxes taken into the one being joined.
+        var absorbed = new List<int>();
         var boxes = new List<(int X0, int Y0, int X1, int Y1)>();
         var seen = new bool[filled.Length];
         var stack = new Stack<int>();
@@ -226,26 +224,26 @@ public sealed class PictureCoverage
                     var joined = Join(a, b);
                     long members = Area(a) + Area(b);
                     var taken = 2;
-                    _absorbed.Clear();
+                    absorbed.Clear();
                     for (var grew = true; grew;)
                     {
                         grew = false;
                         for (var k = 0; k < boxes.Count; k++)
                         {
-                            if (k == i || k == j || _absorbed.Contains(k) || !Overlap(joined, boxes[k])) continue;
+                            if (k == i || k == j || absorbed.Contains(k) || !Overlap(joined, boxes[k])) continue;
                             joined = Join(joined, boxes[k]);
                             members += Area(boxes[k]);
                             taken++;
-                            _absorbed.Add(k);
+                            absorbed.Add(k);
                             grew = true;
                         }
                     }
                     var overlapped = Overlap(a, b);
                     if (!overlapped && (Area(joined) - members) * PatchCell * PatchCell >= (long)QuadCost * (taken - 1)) continue;
                     boxes[i] = joined;
-                    _absorbed.Add(j);
-                    _absorbed.Sort();
-                    for (var k = _absorbed.Count - 1; k >= 0; k--) boxes.RemoveAt(_absorbed[k]);
+                    absorbed.Add(j);
+                    absorbed.Sort();
+                    for (var k = absorbed.Count - 1; k >= 0; k--) boxes.RemoveAt(absorbed[k]);
                     merged = true;
                     i = Math.Min(i, boxes.Count - 1);
                     j = i;
