@@ -47,9 +47,6 @@ internal sealed class BatchSink : IQuadSink
 /// </summary>
 internal static class QuadDrawer
 {
-    /// <summary>Pictures with no more than this share of filled cells are drawn in pieces.</summary>
-    private const float SparseBelow = 0.8f;
-
     /// <summary>Only quads covering at least this share of the screen are worth splitting.</summary>
     private const float LargeShare = 1f / 32f;
 
@@ -70,7 +67,7 @@ internal static class QuadDrawer
 
         var area = Area(p0, p1, p3);
         var coverage = q.Picture?.Coverage;
-        if (coverage is not null && coverage.Filled <= SparseBelow && area >= width * height * LargeShare
+        if (coverage is not null && coverage.Filled <= PictureCoverage.SparseBelow && area >= width * height * LargeShare
             && IsTextureRectangle(q) && IsParallelogram(p0, p1, p2, p3))
         {
             var pieces = new Pieces(sink, q, p0, p1, p3, width, height, IsUpright(p0, p1, p3) ? cover : null);

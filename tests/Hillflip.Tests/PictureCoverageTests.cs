@@ -159,8 +159,8 @@ public class PictureCoverageTests
             for (var x = 0; x < width; x++)
             {
                 if (rgba[(y * width + x) * 4 + 3] == 0) continue;
-                for (var dy = -PictureCoverage.Margin; dy <= PictureCoverage.Margin; dy++)
-                    for (var dx = -PictureCoverage.Margin; dx <= PictureCoverage.Margin; dx++)
+                for (var dy = -c.PatchMargin; dy <= c.PatchMargin; dy++)
+                    for (var dx = -c.PatchMargin; dx <= c.PatchMargin; dx++)
                     {
                         // The picture tiles, so the margin wraps round its edges.
                         int wx = ((x + dx) % width + width) % width, wy = ((y + dy) % height + height) % height;
@@ -169,18 +169,23 @@ public class PictureCoverageTests
             }
     }
 
-    [Fact]
-    public void Scattered_specks_are_drawn_as_boxes_that_hold_each_once()
+    [Theory]
+    // Drawn from smaller copies: boxes of whole cells, with the wider margin those copies blend in.
+    [InlineData(false, PictureCoverage.Margin, 0.1f)]
+    // Drawn at its own size: boxes cut to the pixel, one pixel round each speck.
+    [InlineData(true, PictureCoverage.OwnSizeMargin, 0.03f)]
+    public void Scattered_specks_are_drawn_as_boxes_that_hold_each_once(bool ownSize, int margin, float mostArea)
     {
         const int size = 128;
         var rgba = Clear(size, size);
         // Lone dots, a pair close enough to share a box, a dot on the wrapping corner and a short bar.
         foreach (var (x, y) in new[] { (10, 10), (70, 20), (73, 22), (0, 0), (100, 90), (40, 110) }) Dot(rgba, size, x, y, alpha: 40);
         for (var x = 50; x < 60; x++) Dot(rgba, size, x, 60);
-        var c = PictureCoverage.Measure(rgba, size, size);
+        var c = PictureCoverage.Measure(rgba, size, size, ownSize);
         Assert.True(c.HasPatches);
+        Assert.Equal(margin, c.PatchMargin);
         Assert.InRange(c.PatchCount, 5, 12);
-        Assert.True(c.PatchArea < 0.1f, $"boxes cover {c.PatchArea:P0}");
+        Assert.True(c.PatchArea < mostArea, $"boxes cover {c.PatchArea:P1}");
         AssertPatchesHoldEverythingOnce(rgba, size, size, c);
     }
 

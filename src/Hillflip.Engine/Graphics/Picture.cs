@@ -105,7 +105,7 @@ public sealed class Picture
         MipmapLevels = levels;
     }
 
-    public void MeasureCoverage() => Coverage ??= PictureCoverage.Measure(Rgba, Width, Height);
+    public void MeasureCoverage() => Coverage ??= PictureCoverage.Measure(Rgba, Width, Height, ShownAtOwnSize);
 
     /// <summary>
     /// Lets the pixels go once they live in a texture, so they do not stay in memory twice. Only a window
