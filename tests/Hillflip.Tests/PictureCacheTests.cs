@@ -129,6 +129,23 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Null(fault);
     }
 
+    [Theory]
+    [InlineData("set.pictures.tmp", -5, false)]
+    [InlineData("set.pictures.4242.tmp", -5, false)]
+    [InlineData("set.pictures.4242.tmp", 0, true)]
+    [InlineData("other.pictures.tmp", -5, true)]
+    public void SavingClearsTemporaryFilesAGameLeftBehind(string name, int minutesOld, bool stays)
+    {
+        var leftover = Path.Combine(_folder.FullName, name);
+        File.WriteAllBytes(leftover, new byte[16]);
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddMinutes(minutesOld));
+
+        Keep(Sample());
+
+        Assert.Equal(stays, File.Exists(leftover));
+        Assert.NotNull(PictureCache.TryLoad(FilePath, Key, ExpectedOf(Sample()), out _));
+    }
+
     [Fact]
     public void FolderThatCannotBeWrittenIsReportedNotThrown()
     {

@@ -179,6 +179,8 @@ public class ReplayViewerTests
         Assert.Null(RideSteps.Playback);
         game.WaitForSlides();
         Assert.Equal(total, game.Find("TotalValue").GetComponent<ScreenText>()!.Text);
+        // Back where the player left the card, on Watch, whichever hands opened the viewer.
+        Assert.Equal("Watch", game.Host.Router.Focused?.GameObject.Name);
         // The card's own buttons still take the player on.
         Assert.True(StaticVariables.dialog.Exists());
     }
@@ -200,9 +202,12 @@ public class ReplayViewerTests
         Assert.Equal(WatchEnd.Finished, Viewer().End);
         Assert.Equal(ridden, watch.Seen);
         Assert.Equal("Finished " + RideRecords.FormatTime(ridden.FlagTime) + " s", game.Find("Ending").GetComponent<ScreenText>()!.Text);
-        // Over, and still no card or record of its own: the viewer waits for restart or leave.
+        var clock = game.Find("Timer").GetComponent<ScreenText>()!;
+        var atEnd = clock.Text;
+        // Over, and still no card or record of its own: the viewer waits for restart or leave, its clock standing.
         game.Frames(40);
         Assert.Equal((0, 0, 1, 1), Standing(game));
+        Assert.Equal(atEnd, clock.Text);
         Assert.Same(game.Find("Restart").GetComponent<Viewer_Button>(), game.Host.Router.Focused);
     }
 
@@ -346,10 +351,13 @@ public class ReplayViewerTests
         game.RunUntil(() => Viewer().End != WatchEnd.None, 400);
         Assert.Equal(WatchEnd.Crashed, Viewer().End);
         Assert.Equal("Crashed", game.Find("Ending").GetComponent<ScreenText>()!.Text);
+        var clock = game.Find("Timer").GetComponent<ScreenText>()!;
+        var atEnd = clock.Text;
         // Well past the two seconds after which a ride's crash brings its card.
         game.Frames(40);
         Assert.Null(game.Screen("GameOver"));
         Assert.Equal((0, 0, 1, 1), Standing(game));
+        Assert.Equal(atEnd, clock.Text);
     }
 
     [SkippableFact]

@@ -258,45 +258,49 @@ public static class PictureCache
         BinaryPrimitives.WriteInt32LittleEndian(preamble[28..], headerBytes.Length);
         BinaryPrimitives.WriteUInt64LittleEndian(preamble[32..], Checksum(headerBytes));
 
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
         try
         {
-            Directory.CreateDirectory(folder);
-            RemoveLeftovers(path);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            // The whole file in one block: the safe replace takes its bytes at once.
+            long size = PreambleLength + headerBytes.Length;
+            foreach (var (_, rgba, mipmaps) in contents.Pictures) size += rgba.Length + (mipmaps?.Length ?? 0);
+            if (size > Array.MaxLength)
             {
-                file.Write(preamble);
-                file.Write(headerBytes);
-                foreach (var (_, rgba, mipmaps) in contents.Pictures)
-                {
-                    file.Write(rgba);
-                    if (mipmaps is not null) file.Write(mipmaps);
-                }
+                fault = $"the painted pictures are too large to keep in {path}";
+                return false;
             }
-            File.Move(temporary, path, overwrite: true);
+            var file = GC.AllocateUninitializedArray<byte>((int)size);
+            preamble.CopyTo(file);
+            headerBytes.CopyTo(file, PreambleLength);
+            var at = PreambleLength + headerBytes.Length;
+            foreach (var (_, rgba, mipmaps) in contents.Pictures)
+            {
+                rgba.CopyTo(file, at);
+                at += rgba.Length;
+                if (mipmaps is null) continue;
+                mipmaps.CopyTo(file, at);
+                at += mipmaps.Length;
+            }
+            Directory.CreateDirectory(folder);
+            RemoveLeftovers(folder, Path.GetFileName(full));
+            DiskPreferenceFileSystem.Instance.ReplaceWhole(full, file, null);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or OutOfMemoryException)
         {
             fault = $"the painted pictures could not be kept in {path} ({e.Message})";
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                // It stays; the next game that writes the cache clears it away.
-            }
             return false;
         }
     }
 
-    /// <summary>Temporary files of games that ended while writing (older than a minute, so not one being written now).</summary>
-    private static void RemoveLeftovers(string path)
+    /// <summary>
+    /// Temporary files of games that ended while writing, older than a minute so not one being written now:
+    /// "name.tmp", and "name.PID.tmp" as earlier builds named theirs.
+    /// </summary>
+    private static void RemoveLeftovers(string folder, string name)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        foreach (var file in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
+        foreach (var file in Directory.EnumerateFiles(folder, name + ".*tmp"))
         {
             try
             {

@@ -26,6 +26,9 @@ public class Timer_Script : Behaviour
         if (label is not null) label.Text = time;
     }
 
+    /// <summary>Stops the count where it stands; the last time stays on show.</summary>
+    public void Stop() => CancelInvoke();
+
     public void updateTime()
     {
         miliSecond++;

@@ -67,10 +67,14 @@ public static class ReplayWatch
     /// <summary>The grid cell to put the focus back on when the grid returns from the viewer; empty: none.</summary>
     public static string ReturnToCell { get; set; } = "";
 
+    /// <summary>Whether the level-complete card coming back from the viewer puts the focus on its Watch.</summary>
+    public static bool ReturnToWatch { get; set; }
+
     public static void ResetForNewProcess()
     {
         JustFinished = null;
         ReturnToCell = "";
+        ReturnToWatch = false;
         // A new game reads the kept replays, whatever source the game before it was handed.
         BestSource = KeptBest;
     }

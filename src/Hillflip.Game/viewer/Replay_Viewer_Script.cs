@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game.Content;
 
@@ -95,11 +94,7 @@ public class Replay_Viewer_Script : Behaviour
         StaticVariables.level1DefluatValue();
         StaticVariables.isPause = false;
         Backdrop.Dress(StaticVariables.levelNo);
-        if (Runtime.MainCamera is { } cam)
-        {
-            var p = cam.Transform.Position;
-            cam.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
-        }
+        CameraMover.BackToStart(Runtime.MainCamera?.Transform);
         Course = Runtime.Instantiate(RideCourse.TemplateName);
         StaticVariables.levelObject = Course;
         End = WatchEnd.None;
@@ -227,6 +222,7 @@ public class Replay_Viewer_Script : Behaviour
         {
             case WatchOrigin.Card:
                 card.Restore();
+                ReplayWatch.ReturnToWatch = true;
                 StaticVariables.dialog = Runtime.Instantiate("LevelComplete");
                 break;
             case WatchOrigin.Grid:
@@ -246,7 +242,10 @@ public class Replay_Viewer_Script : Behaviour
         if (StaticVariables.isLevelClear) End = WatchEnd.Finished;
         else if (StaticVariables.isBikeBlast) End = WatchEnd.Crashed;
         else if (playback is { Done: true }) End = WatchEnd.OutOfInput;
-        if (End != WatchEnd.None && restartButton is not null) router.Focus(restartButton);
+        if (End == WatchEnd.None) return;
+        // The watched ride is over: its clock stands, as the end line says.
+        Course?.GetComponentInChildren<Timer_Script>()?.Stop();
+        if (restartButton is not null) router.Focus(restartButton);
     }
 
     // The engine note follows the replay's throttle, as it follows the player's own in a ride.
