@@ -29,13 +29,13 @@ public class PictureCoverageTests
     [Fact]
     public void A_clear_picture_has_no_runs_and_an_opaque_one_one_run_a_row()
     {
-        var clear = PictureCoverage.Measure(Clear(4 * Cell, 3 * Cell), 4 * Cell, 3 * Cell);
+        var clear = PictureCoverage.Measure(Clear(4 * Cell, 3 * Cell), 4 * Cell, 3 * Cell, false);
         Assert.Equal(0f, clear.Filled);
         Assert.Empty(Runs(clear));
 
         var solid = Clear(4 * Cell, 3 * Cell);
         for (var i = 3; i < solid.Length; i += 4) solid[i] = 1;
-        var full = PictureCoverage.Measure(solid, 4 * Cell, 3 * Cell);
+        var full = PictureCoverage.Measure(solid, 4 * Cell, 3 * Cell, false);
         Assert.Equal(1f, full.Filled);
         Assert.Equal(new[] { (0, 0, 4), (1, 0, 4), (2, 0, 4) }, Runs(full));
     }
@@ -52,7 +52,7 @@ public class PictureCoverageTests
         const int width = 4 * Cell, height = 4 * Cell;
         var rgba = Clear(width, height);
         Dot(rgba, width, x, y, alpha: 1);
-        var runs = Runs(PictureCoverage.Measure(rgba, width, height));
+        var runs = Runs(PictureCoverage.Measure(rgba, width, height, false));
         var flat = new List<int>();
         foreach (var (row, from, to) in runs) flat.AddRange(new[] { row, from, to });
         Assert.Equal(expected, flat);
@@ -60,7 +60,7 @@ public class PictureCoverageTests
 
     [Fact]
     public void A_buffer_that_does_not_match_the_size_is_refused() =>
-        Assert.Throws<ArgumentException>(() => PictureCoverage.Measure(new byte[15], 2, 2));
+        Assert.Throws<ArgumentException>(() => PictureCoverage.Measure(new byte[15], 2, 2, false));
 
     [Fact]
     public void Released_pixels_are_gone_and_the_coverage_stays()

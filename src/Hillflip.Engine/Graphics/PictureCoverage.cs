@@ -62,7 +62,7 @@ public sealed class PictureCoverage
     /// <paramref name="shownAtOwnSize"/> is sampled from its full-size pixels alone, so its boxes can hug
     /// what it shows more closely than those of one drawn from smaller copies.
     /// </summary>
-    public static PictureCoverage Measure(ReadOnlySpan<byte> rgba, int width, int height, bool shownAtOwnSize = false)
+    public static PictureCoverage Measure(ReadOnlySpan<byte> rgba, int width, int height, bool shownAtOwnSize)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
