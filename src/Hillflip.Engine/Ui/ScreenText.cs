@@ -24,7 +24,7 @@ public sealed class ScreenText : ScreenElement
     /// <summary>Off for texts whose size the game already sets in pixels from the screen's size.</summary>
     public bool ScaleWithScreen { get; set; } = true;
 
-    public float PixelFontSize(int screenWidth, int screenHeight) => ScaleWithScreen ? FontSize * ScreenLayout.Scale(screenWidth, screenHeight) : FontSize;
+    public float PixelFontSize(int screenWidth, int screenHeight) => ScaleWithScreen ? ScreenLayout.TextPixels(FontSize, screenWidth, screenHeight) : FontSize;
 
     internal override void Emit(FrameRenderer renderer, int screenWidth, int screenHeight)
     {

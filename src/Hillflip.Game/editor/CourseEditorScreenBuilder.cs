@@ -73,6 +73,8 @@ public static class CourseEditorScreenBuilder
         screen.nameField = MenuKit.Text(host, root, "NameField", "", MenuKit.Centre, new Vector2(0, 0.1f), 24, MenuKit.ScreenLayer + 3, Rgba.White);
         screen.nameField.GameObject.SetActive(false);
         screen.help = MenuKit.Text(host, root, "Help", HelpText, MenuKit.Centre, Vector2.Zero, 17, MenuKit.ScreenLayer + 3, MenuKit.Cream);
+        // Within the 16:9 area, so a line still fits when a small window draws the text above its design size.
+        screen.help.WrapWidth = 1.7f;
         screen.help.GameObject.AddComponent(new ScreenImage { Picture = panel, Units = ScreenUnits.Viewport, Size = new Vector2(0.96f, 0.5f), Color = new Rgba(20, 28, 40, 225), Order = MenuKit.ScreenLayer + 2 });
         screen.help.GameObject.SetActive(false);
         return root;
