@@ -97,24 +97,29 @@ internal static class WindowBench
             var startToFirstFrame = (DateTime.Now - process.StartTime).TotalMilliseconds;
 
             var clock = Stopwatch.StartNew();
-            while (clock.Elapsed.TotalSeconds < WarmUpSeconds && !backend.CloseRequested) Step(host, backend, level);
+            while (clock.Elapsed.TotalSeconds < WarmUpSeconds && !backend.CloseRequested) Step(host, window, backend, level);
 
             var intervals = new List<double>(capacity: (int)(seconds * 120) + 16);
+            var work = new List<double>(capacity: intervals.Capacity);
+            var swaps = new List<double>(capacity: intervals.Capacity);
             process.Refresh();
             var cpuBefore = process.TotalProcessorTime;
             clock.Restart();
-            var last = clock.Elapsed.TotalMilliseconds;
+            // Frames are timed where each starts (its wait for the deadline over) and where it is shown (its swap).
+            long lastStart = window.FrameStarted, lastSwap = window.SwapEnded;
             var screens = 0.0;
             // The ride's own resident size, start-up's transient left out: the largest of a sample a second.
             var rideResident = ResidentMegabytes("VmRSS:");
             var nextSample = 1000.0;
             while (clock.Elapsed.TotalSeconds < seconds && !backend.CloseRequested)
             {
-                Step(host, backend, level);
+                work.Add(Step(host, window, backend, level));
                 screens += window.DrawnScreens;
+                intervals.Add(Milliseconds(window.FrameStarted - lastStart));
+                swaps.Add(Milliseconds(window.SwapEnded - lastSwap));
+                lastStart = window.FrameStarted;
+                lastSwap = window.SwapEnded;
                 var now = clock.Elapsed.TotalMilliseconds;
-                intervals.Add(now - last);
-                last = now;
                 if (now < nextSample) continue;
                 nextSample += 1000;
                 rideResident = Math.Max(rideResident, ResidentMegabytes("VmRSS:"));
@@ -124,6 +129,8 @@ internal static class WindowBench
             var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
             var frames = intervals.Count;
             intervals.Sort();
+            work.Sort();
+            swaps.Sort();
 
             Console.WriteLine($"gl_renderer: {(window.GlRenderer.Length > 0 ? window.GlRenderer : "unknown")}");
             Console.WriteLine($"window_size: {window.ScreenWidth}x{window.ScreenHeight}");
@@ -132,6 +139,14 @@ internal static class WindowBench
             Console.WriteLine(Line("window_fps", frames / elapsed, "0.0"));
             Console.WriteLine(Line("window_frame_p50_ms", Percentile(intervals, 0.50), "0.00"));
             Console.WriteLine(Line("window_frame_p99_ms", Percentile(intervals, 0.99), "0.00"));
+            Console.WriteLine(Line("window_frame_max_ms", frames > 0 ? intervals[^1] : 0, "0.00"));
+            // Time between two frames shown: the interval plus how much the second frame's work differed.
+            Console.WriteLine(Line("window_swap_p99_ms", Percentile(swaps, 0.99), "0.00"));
+            // A frame's own work, from its start (its wait for the deadline over) to its end, the swap of
+            // the buffers and the pictures uploaded after it included: how near each frame came to its deadline.
+            Console.WriteLine(Line("window_frame_work_p50_ms", Percentile(work, 0.50), "0.00"));
+            Console.WriteLine(Line("window_frame_work_p99_ms", Percentile(work, 0.99), "0.00"));
+            Console.WriteLine(Line("window_frame_work_max_ms", frames > 0 ? work[^1] : 0, "0.00"));
             Console.WriteLine(Line("cpu_ms_per_frame", frames > 0 ? cpu / frames : 0, "0.00"));
             Console.WriteLine(Line("rss_mb", ResidentMegabytes("VmHWM:"), "0.0"));
             Console.WriteLine(Line(level.HasValue ? "rss_ride_mb" : "rss_menu_mb", Math.Max(rideResident, ResidentMegabytes("VmRSS:")), "0.0"));
@@ -147,10 +162,12 @@ internal static class WindowBench
         return 0;
     }
 
-    private static void Step(GameHost host, ThrottleHeld backend, int? level)
+    /// <summary>Runs a frame; returns the milliseconds of its work, not counting its wait for its deadline.</summary>
+    private static double Step(GameHost host, RaylibBackend window, ThrottleHeld backend, int? level)
     {
         host.RunFrame();
-        if (level is not { } n) return;
+        var work = Milliseconds(Stopwatch.GetTimestamp() - window.FrameStarted);
+        if (level is not { } n) return work;
         // A ride that ends (finish or crash) starts again at once, as the replay control does.
         if (StaticVariables.isLevelClear || StaticVariables.isBikeBlast || !StaticVariables.levelObject.Exists())
         {
@@ -159,7 +176,10 @@ internal static class WindowBench
             StaticVariables.levelObject = host.Instantiate("Level" + n);
             backend.PressAgain();
         }
+        return work;
     }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static double Percentile(List<double> sorted, double p) =>
         sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];

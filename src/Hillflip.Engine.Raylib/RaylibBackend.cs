@@ -165,6 +165,14 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private float _drawnArea;
 
+    private readonly FramePacer _pacer = FramePacer.ForRate(TargetFps, Stopwatch.Frequency);
+
+    /// <summary>When the current frame started, its wait for the deadline over (<see cref="Stopwatch"/> ticks; 0 before the first).</summary>
+    public long FrameStarted { get; private set; }
+
+    /// <summary>When the last frame's buffers were swapped (<see cref="Stopwatch"/> ticks).</summary>
+    public long SwapEnded { get; private set; }
+
     /// <summary>Screens' worth of pixels the last frame's pictures covered (texts not counted).</summary>
     public float DrawnScreens { get; private set; }
 
@@ -214,7 +222,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
         // Esc is the game's back key; only the window's close button ends the game.
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(TargetFps);
+        // Frames are paced by the backend itself (see PollInput), not by raylib's wait inside EndDrawing.
+        RL.SetTargetFPS(0);
         RL.SetWindowMinSize(320, 180);
 
         _text = new TextRenderer(TextFont.Load(font.GetAwaiter().GetResult(), out var warning));
@@ -243,9 +252,18 @@ public sealed unsafe class RaylibBackend : IBackend
         return GlxProbe.Open(out whyNot);
     }
 
+    /// <summary>
+    /// Starts a frame: waits for its deadline, then reads the devices, so the frame works on input as fresh
+    /// as raylib's own pacing gives it. Returns the time since the last frame started.
+    /// </summary>
     public float PollInput(InputState input)
     {
         if (!_windowOpen) return 0f;
+        PreciseWait.Until(_pacer.Next(Stopwatch.GetTimestamp()));
+        var start = Stopwatch.GetTimestamp();
+        var delta = FrameStarted == 0 ? 0f : (float)((start - FrameStarted) / (double)Stopwatch.Frequency);
+        FrameStarted = start;
+        RL.PollInputEvents();
         CloseRequested |= RL.WindowShouldClose();
 
         input.MouseDown = RL.IsMouseButtonPressed(MouseButton.Left);
@@ -289,7 +307,7 @@ public sealed unsafe class RaylibBackend : IBackend
         input.JumpHeld = input.GetKey(Key.Space) || input.GetPadButton(PadButton.South);
         input.JumpDown = input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South);
         input.Acceleration = Vector3.Zero;
-        return RL.GetFrameTime();
+        return delta;
     }
 
     /// <summary>Reads the first pad found; one plugged in while the game runs is picked up on the next frame.</summary>
@@ -539,7 +557,11 @@ public sealed unsafe class RaylibBackend : IBackend
             _screenshotWritten = WriteScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
-        RL.EndDrawing();
+        // What raylib's EndDrawing does, less its wait and its input poll (both at the next frame's start)
+        // and its own F12 screenshot into the working folder (F12 is the game's, see DesktopShortcuts).
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        SwapEnded = Stopwatch.GetTimestamp();
         if (StartTrace.Enabled && !_firstShown)
         {
             _firstShown = true;

@@ -65,16 +65,24 @@ internal static class GameRunner
         {
             HillflipGame.Install(host);
             if (course is { IsBroken: true }) host.Log.Write(course.Fault!);
+            // The stores tell the game's log while it runs, and whoever told before once it is over, however it ends.
+            var warnBefore = ReplayStore.Warn;
             ReplayStore.Warn = host.Log.Write;
-            HillflipGame.Start(host, level, course, replay, note);
-            HillflipGame.ApplyWindowMode(host, fullscreen);
-            var count = 0;
-            while (!host.QuitRequested && !backend.CloseRequested && (frames is null || count < frames))
+            try
             {
-                host.RunFrame();
-                count++;
+                HillflipGame.Start(host, level, course, replay, note);
+                HillflipGame.ApplyWindowMode(host, fullscreen);
+                var count = 0;
+                while (!host.QuitRequested && !backend.CloseRequested && (frames is null || count < frames))
+                {
+                    host.RunFrame();
+                    count++;
+                }
             }
-            ReplayStore.Warn = static line => Console.Error.WriteLine("hillflip: " + line);
+            finally
+            {
+                ReplayStore.Warn = warnBefore;
+            }
             if (screenshot is not null && !backend.SaveScreenshot(screenshot))
             {
                 Console.Error.WriteLine("hillflip: could not write the screenshot to " + screenshot);

@@ -24,6 +24,8 @@ internal sealed class FaultyDisk : IPreferenceFileSystem
 
     public bool Exists(string path) => _disk.Exists(path);
 
+    public (DateTime Written, long Length)? Stamp(string path) => _disk.Stamp(path);
+
     public void CreateFolder(string folder) => _disk.CreateFolder(folder);
 
     public void WriteDurably(string path, ReadOnlySpan<byte> data, UnixFileMode? mode)

@@ -68,6 +68,65 @@ public class FinishTests
         Assert.True(StaticVariables.dialog.Exists());
     }
 
+    public enum Hands
+    {
+        Keys,
+        Pad,
+        Mouse,
+    }
+
+    [Theory]
+    [InlineData(false, Hands.Keys)]
+    [InlineData(false, Hands.Pad)]
+    [InlineData(false, Hands.Mouse)]
+    [InlineData(true, Hands.Keys)]
+    [InlineData(true, Hands.Pad)]
+    public void A_throttle_held_through_the_card_replay_drives_the_new_ride(bool crash, Hands hands)
+    {
+        using var game = TestStage.Ride();
+        game.Frames(5);
+        if (crash) StaticVariables.isBikeBlast = true;
+        else game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
+        var name = crash ? "GameOver" : "LevelComplete";
+        game.RunUntil(() => game.Screen(name) is { } c && c.Transform.LocalPosition.Y == 0f, 400);
+        game.WaitForSlides();
+        var card = game.Screen(name)!;
+
+        // The throttle goes down on the card and stays down through the replay and into the new ride.
+        if (hands == Hands.Pad) game.Backend.SetPadAxis(PadAxis.RightTrigger, 1f);
+        else game.Backend.HoldKey(hands == Hands.Keys ? Key.W : Key.Up);
+        game.Frames(2);
+        if (hands == Hands.Mouse)
+        {
+            game.Tap(game.CentreOf(card.Find("Replay")!));
+        }
+        else
+        {
+            for (var i = 0; i < 5 && game.Host.Router.Focused?.GameObject.Name != "Replay"; i++)
+            {
+                if (hands == Hands.Keys) game.Backend.TapKey(Key.Left);
+                else game.Backend.TapPad(PadButton.DpadLeft);
+                game.Frames(2);
+            }
+            Assert.Equal("Replay", game.Host.Router.Focused?.GameObject.Name);
+            if (hands == Hands.Keys) game.Backend.TapKey(Key.Enter);
+            else game.Backend.TapPad(PadButton.South);
+            game.Frames(2);
+        }
+        game.RunUntil(() => !card.IsAlive && StaticVariables.levelObject.Exists(), 300);
+        game.Frames(1);
+        var startX = game.BikePosition.X;
+        game.Frames(60);
+        Assert.Equal("t", StaticVariables.isSpeed);
+        Assert.True(game.BikePosition.X > startX + 1f, $"the bike went from {startX:F2} to {game.BikePosition.X:F2}");
+
+        // Let go, it coasts as ever.
+        if (hands == Hands.Pad) game.Backend.SetPadAxis(PadAxis.RightTrigger, 0f);
+        else game.Backend.ReleaseKey(hands == Hands.Keys ? Key.W : Key.Up);
+        game.Frames(2);
+        Assert.Equal("s", StaticVariables.isSpeed);
+    }
+
     [Fact]
     public void Time_at_the_flag_is_cleared_for_the_next_ride()
     {

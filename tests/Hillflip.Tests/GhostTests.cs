@@ -254,6 +254,39 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
+    public void Ghost_files_are_read_through_the_stores_file_system_and_read_again_once_changed()
+    {
+        var disk = new Hillflip.Soak.Prefs.MemoryFileSystem();
+        var filesBefore = ReplayStore.Files;
+        ReplayStore.Files = disk;
+        try
+        {
+            var first = Steady(5f);
+            GhostStore.Keep(first);
+            var path = GhostStore.PathOf("1", 0);
+            Assert.NotNull(disk[path]);
+            Assert.False(File.Exists(path), "the ghost went to the store's file system, not the disk");
+            GhostStore.ResetForNewProcess();
+            Assert.Equal(first.Values.ToArray(), GhostStore.Best("1", 0)!.Values.ToArray());
+
+            // Unchanged, the file read last is not read again: a failing read would go unnoticed.
+            disk.FailingReads = 1;
+            Assert.Equal(first.Values.ToArray(), GhostStore.Best("1", 0)!.Values.ToArray());
+            disk.FailingReads = 0;
+
+            // Rewritten by another game, it is read again.
+            var second = Steady(6f);
+            disk[path] = GhostFile.Write(second);
+            Assert.Equal(second.Values.ToArray(), GhostStore.Best("1", 0)!.Values.ToArray());
+            Assert.Empty(warnings);
+        }
+        finally
+        {
+            ReplayStore.Files = filesBefore;
+        }
+    }
+
+    [Fact]
     public void Without_a_ghost_of_the_bike_ridden_the_fastest_of_the_other_bikes_on_the_course_as_it_is_is_raced()
     {
         GhostStore.Keep(Steady(5f, bike: 2));

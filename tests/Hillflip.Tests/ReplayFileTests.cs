@@ -360,6 +360,7 @@ public sealed class ReplayFileTests : IDisposable
         var frames = (int)(replay.Steps * GameTime.FixedStep * 60) + 200;
         var errors = new StringWriter();
         var before = Console.Error;
+        var warnBefore = ReplayStore.Warn;
         Console.SetError(errors);
         int status;
         try
@@ -372,6 +373,8 @@ public sealed class ReplayFileTests : IDisposable
             RideSteps.Playback = null;
         }
         Assert.Equal(0, status);
+        // The game's log stops hearing the stores once the game is over.
+        Assert.Same(warnBefore, ReplayStore.Warn);
         if (good)
         {
             // Watched in the viewer to the flag: the recorded time, and no record or card taken from it.

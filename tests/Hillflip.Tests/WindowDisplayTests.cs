@@ -27,6 +27,8 @@ public class WindowDisplayTests
         static string Key(string key) => $"xdotool keydown {key}; sleep 0.15; xdotool keyup {key}; sleep 1.5";
         var script = string.Join("\n",
             "set -e",
+            // The game's working folder is the test's own: F12 must leave nothing there.
+            $"cd '{dir}'",
             WindowTools.StartGame(dir, $"--prefs '{dir}/prefs.txt'", $"HOME='{home}' XDG_CONFIG_HOME='{home}/.config'"),
             "sleep 3",
             "xdotool windowfocus $w || true",
@@ -63,6 +65,8 @@ public class WindowDisplayTests
             Assert.Equal(SKColors.Black, window.GetPixel(5, 5));
 
         var shot = Assert.Single(Directory.GetFiles(Path.Combine(home, "Shots"), "hillflip-*.png"));
+        Assert.Equal(new[] { "1-window.png", "2-fullscreen.png", "3-window.png" },
+            Directory.GetFiles(dir, "*.png").Select(Path.GetFileName).Order());
         using (var picture = SKBitmap.Decode(shot))
         {
             Assert.Equal(1280, picture.Width);

@@ -156,6 +156,6 @@ internal sealed class EdgeSensors
         {
             return false;
         }
-        return a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || PhysicsWorld.HearsTriggers(ca.GameObject) || PhysicsWorld.HearsTriggers(cb.GameObject);
+        return PhysicsWorld.Heard(a, b);
     }
 }

@@ -185,8 +185,12 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!a.IsSensor && !b.IsSensor) return true;
         if (EdgeSensors.Claims(a, b)) return false;
-        return a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || HearsTriggers(ca.GameObject) || HearsTriggers(cb.GameObject);
+        return Heard(a, b);
     }
+
+    /// <summary>Whether a trigger pair is worth making: one of its two objects has a trigger hook, or a side is no collider of ours.</summary>
+    internal static bool Heard(Fixture a, Fixture b) =>
+        a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || HearsTriggers(ca.GameObject) || HearsTriggers(cb.GameObject);
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Behaviour types keep their public methods (see Behaviour).")]
     internal static bool HearsTriggers(GameObject obj)

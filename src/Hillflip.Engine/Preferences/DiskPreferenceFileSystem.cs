@@ -42,6 +42,19 @@ public sealed class DiskPreferenceFileSystem : IPreferenceFileSystem
 
     public bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
+    public (DateTime Written, long Length)? Stamp(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     public void CreateFolder(string folder) => Directory.CreateDirectory(folder);
 
     public void WriteDurably(string path, ReadOnlySpan<byte> data, UnixFileMode? mode)

@@ -14,6 +14,12 @@ public interface IPreferenceFileSystem
 
     bool Exists(string path);
 
+    /// <summary>
+    /// When a file was last written and how long it is, to tell whether it changed since it was read;
+    /// null when there is no such file or it cannot be looked at. Never throws.
+    /// </summary>
+    (DateTime Written, long Length)? Stamp(string path);
+
     void CreateFolder(string folder);
 
     /// <summary>

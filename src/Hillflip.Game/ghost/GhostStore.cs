@@ -12,7 +12,7 @@ public static class GhostStore
 {
     private static readonly Dictionary<string, GhostTrack> InMemory = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Told = new(StringComparer.Ordinal);
-    private static (string Path, DateTime Written, long Length, GhostTrack Track)? s_read;
+    private static (string Path, (DateTime Written, long Length) Stamp, GhostTrack Track)? s_read;
 
     // Ghosts live where the replays do, are told where theirs are, and go through the same file system.
     private static string? Folder => ReplayStore.Folder;
@@ -101,9 +101,9 @@ public static class GhostStore
     private static GhostTrack? Load(string path, string courseId, int bike)
     {
         if (!Files.Exists(path)) return null;
-        var info = new FileInfo(path);
+        var stamp = Files.Stamp(path);
         // A restart reads the same file again; the last one read is kept while it stays as it was.
-        if (s_read is { } last && last.Path == path && info.Exists && last.Written == info.LastWriteTimeUtc && last.Length == info.Length) return last.Track;
+        if (s_read is { } last && last.Path == path && stamp == last.Stamp) return last.Track;
         var read = Files.Read(path, GhostFile.MaxBytes);
         string fault;
         GhostTrack? track = null;
@@ -125,7 +125,7 @@ public static class GhostStore
             if (Told.Add(path)) Warn($"ghosts: '{path}' is not used: {fault}");
             return null;
         }
-        s_read = (path, info.LastWriteTimeUtc, info.Length, track);
+        s_read = stamp is { } known ? (path, known, track) : null;
         return track;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game.Content;
 
@@ -65,11 +64,7 @@ public class DialogControllerScript : Behaviour
 
     private void destoryDialog()
     {
-        if (mCamera is not null)
-        {
-            var p = mCamera.Transform.Position;
-            mCamera.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
-        }
+        CameraMover.BackToStart(mCamera?.Transform);
         if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
         // A course being made rides under a template of its own, outside the catalogue.
         StaticVariables.levelObject = RideCourse.Exists || Runtime.Host.Templates.Contains(RideCourse.TemplateName)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hillflip.Engine;
 
 namespace Hillflip.Game;
@@ -9,11 +8,7 @@ public class Replay_Script : RideReleaseControl
     public override void replay()
     {
         StaticVariables.level1DefluatValue();
-        if (Runtime.MainCamera is { } cam)
-        {
-            var p = cam.Transform.Position;
-            cam.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
-        }
+        CameraMover.BackToStart(Runtime.MainCamera?.Transform);
         Runtime.Destroy(StaticVariables.levelObject);
         StaticVariables.levelObject = Runtime.Instantiate(RideCourse.TemplateName);
         Runtime.Destroy(Transform.Parent?.GameObject);

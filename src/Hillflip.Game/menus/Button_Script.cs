@@ -10,18 +10,14 @@ namespace Hillflip.Game;
 /// exit question, pause and resume, leave warning, replay and continue from a result screen). Every
 /// kind but "con" also drives the speed state: a press on it sets "t", a release on it "s".
 /// </summary>
-public class Button_Script : PressableControl
+public class Button_Script : PicturePressControl
 {
-    public Picture? normalImage;
-    public Picture? pressImage;
     public GameObject? levelComp;
     public GameObject? pauseButton;
     public string check = "";
 
     /// <summary>Scaled seconds between a result screen's replay or continue and the course that replaces it.</summary>
     public const float DialogDelay = 2f;
-
-    protected override PressFeedback Feedback => PressFeedback.Picture;
 
     protected override void applyLogic(Vector2 position, string state)
     {
@@ -90,7 +86,7 @@ public class Button_Script : PressableControl
                     PlayOnce = true;
                     click();
                     StaticVariables.level1DefluatValue();
-                    MoveCameraToStart();
+                    CameraMover.BackToStart(Runtime.MainCamera?.Transform);
                     StartCoroutine(destoryDialog());
                 }
                 break;
@@ -101,7 +97,7 @@ public class Button_Script : PressableControl
                     RideCourse.Next();
                     forcedClick();
                     StaticVariables.level1DefluatValue();
-                    MoveCameraToStart();
+                    CameraMover.BackToStart(Runtime.MainCamera?.Transform);
                     StartCoroutine(destoryDialog());
                 }
                 break;
@@ -118,12 +114,6 @@ public class Button_Script : PressableControl
             PlayOnce = false;
             StaticVariables.isSpeed = "s";
         }
-    }
-
-    protected override void checkHitImage(Vector2 position, bool pressed)
-    {
-        if (GameObject.GetComponent<ScreenImage>() is not { } image) return;
-        image.Picture = pressed && Hit(position) ? pressImage : normalImage;
     }
 
     public void PauseScene()
@@ -192,12 +182,5 @@ public class Button_Script : PressableControl
     private void forcedClick()
     {
         if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
-    }
-
-    private static void MoveCameraToStart()
-    {
-        if (Runtime.MainCamera is not { } cam) return;
-        var p = cam.Transform.Position;
-        cam.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
     }
 }

@@ -3,28 +3,16 @@ using Hillflip.Engine;
 namespace Hillflip.Game;
 
 /// <summary>The settings dialog's ghost switch: whether rides race the ghost of the course's best ride.</summary>
-public class GhostToggle : Behaviour
+public class GhostToggle : SettingsToggle
 {
     public const string OnLabel = "On";
     public const string OffLabel = "Off";
 
-    public UiButton? button;
+    protected override bool IsOn => GamePrefs.GhostOn;
 
-    public override void Awake()
-    {
-        if (button is not null) button.OnClick = Flip;
-    }
+    protected override string OnText => OnLabel;
 
-    public override void Update()
-    {
-        if (button is null) return;
-        var label = GamePrefs.GhostOn ? OnLabel : OffLabel;
-        if (!ReferenceEquals(button.Label, label)) button.Label = label;
-    }
+    protected override string OffText => OffLabel;
 
-    public void Flip()
-    {
-        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
-        Runtime.Prefs.SetInt(GamePrefs.Ghost, GamePrefs.GhostOn ? 0 : 1);
-    }
+    protected override void Turn() => Runtime.Prefs.SetInt(GamePrefs.Ghost, GamePrefs.GhostOn ? 0 : 1);
 }

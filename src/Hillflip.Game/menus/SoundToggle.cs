@@ -6,28 +6,19 @@ namespace Hillflip.Game;
 /// The settings dialog's sound switch, beside the volumes. It flips the same saved switch as the main
 /// menu's speaker, through the speaker when there is one, so both always show the same.
 /// </summary>
-public class SoundToggle : Behaviour
+public class SoundToggle : SettingsToggle
 {
     public const string OnLabel = "Sound: on";
     public const string OffLabel = "Sound: off";
 
-    public UiButton? button;
+    protected override bool IsOn => GamePrefs.SoundOn;
 
-    public override void Awake()
-    {
-        if (button is not null) button.OnClick = Flip;
-    }
+    protected override string OnText => OnLabel;
 
-    public override void Update()
-    {
-        if (button is null) return;
-        var label = GamePrefs.SoundOn ? OnLabel : OffLabel;
-        if (!ReferenceEquals(button.Label, label)) button.Label = label;
-    }
+    protected override string OffText => OffLabel;
 
-    public void Flip()
+    protected override void Turn()
     {
-        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
         var speaker = Runtime.Host.FindBehaviour<Sound_Enable_Disable_Script>();
         if (speaker is not null && speaker.IsAlive)
         {

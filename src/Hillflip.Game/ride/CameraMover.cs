@@ -24,6 +24,14 @@ public class CameraMover : Behaviour
     /// <summary>How far over the ground at the start the camera rests.</summary>
     public const float RestAbove = RestingHeight - BuiltInGround;
 
+    /// <summary>Moves the camera back to the start bound at the height it has, as a course is built again or the next one is.</summary>
+    public static void BackToStart(Transform? camera)
+    {
+        if (camera is null) return;
+        var p = camera.Position;
+        camera.Position = new Vector3(StartBound, p.Y, p.Z);
+    }
+
     /// <summary>Sets the follow bounds for a course starting at x <paramref name="start"/> on ground at <paramref name="ground"/>, and puts the camera at its waiting place.</summary>
     public static void FrameStart(Camera? cam, float start, float ground)
     {

@@ -15,8 +15,9 @@ public class Keyboard_Throttle : Behaviour
 
     public override void Update()
     {
-        var drive = RideInput.Pressed(RideAction.Throttle);
-        var reverse = RideInput.Pressed(RideAction.Brake);
+        // A key already held when the ride comes up (kept down through a restart) drives as if pressed now.
+        var drive = RideInput.Pressed(RideAction.Throttle) || (!holding && RideInput.Held(RideAction.Throttle));
+        var reverse = RideInput.Pressed(RideAction.Brake) || (!holding && RideInput.Held(RideAction.Brake));
         if (drive || reverse)
         {
             holding = true;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game.Content;
 
@@ -95,11 +94,7 @@ public class Replay_Viewer_Script : Behaviour
         StaticVariables.level1DefluatValue();
         StaticVariables.isPause = false;
         Backdrop.Dress(StaticVariables.levelNo);
-        if (Runtime.MainCamera is { } cam)
-        {
-            var p = cam.Transform.Position;
-            cam.Transform.Position = new Vector3(-17.8f, p.Y, p.Z);
-        }
+        CameraMover.BackToStart(Runtime.MainCamera?.Transform);
         Course = Runtime.Instantiate(RideCourse.TemplateName);
         StaticVariables.levelObject = Course;
         End = WatchEnd.None;

@@ -8,26 +8,16 @@ namespace Hillflip.Game;
 /// focused one; Space and the pad's South are the viewer's pause wherever the focus is, and the arrow
 /// keys change the speed, so neither presses nor moves it (Tab moves it).
 /// </summary>
-public class Viewer_Button : PressableControl
+public class Viewer_Button : PicturePressControl
 {
     public Replay_Viewer_Script? viewer;
     public string action = "";
-    public Picture? normalImage;
-    public Picture? pressImage;
-
-    protected override PressFeedback Feedback => PressFeedback.Picture;
 
     protected override void applyLogic(Vector2 position, string state)
     {
         if (state != PressStates.Up || !Hit(position) || viewer is null) return;
         if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
         viewer.Do(action);
-    }
-
-    protected override void checkHitImage(Vector2 position, bool pressed)
-    {
-        if (GameObject.GetComponent<ScreenImage>() is not { } image) return;
-        image.Picture = pressed && Hit(position) ? pressImage : normalImage;
     }
 
     protected override void Activate(InputRouter router)

@@ -10,7 +10,7 @@ namespace Hillflip.Game;
 /// player's course. On the card and the grid the pad's North presses it too; on "My courses", where North
 /// is Edit, the pad's West does. On either grid the W key does as well.
 /// </summary>
-public class Watch_Button : PressableControl
+public class Watch_Button : PicturePressControl
 {
     public const string Card = "card";
     public const string Grid = "grid";
@@ -22,15 +22,11 @@ public class Watch_Button : PressableControl
     public GameObject? screen;
     public ScreenText? label;
     public ScreenText? hint;
-    public Picture? normalImage;
-    public Picture? pressImage;
 
     private object? followed;
     private WatchedRide? best;
 
     private bool OnGrid => kind is Grid or Mine;
-
-    protected override PressFeedback Feedback => PressFeedback.Picture;
 
     // The grid's cells step by the arrows up to the row's ends, so the grid's button is reached by its key.
     protected override bool Focusable => kind == Card;
@@ -56,12 +52,6 @@ public class Watch_Button : PressableControl
     protected override void applyLogic(Vector2 position, string state)
     {
         if (state == PressStates.Up && Hit(position)) Watch();
-    }
-
-    protected override void checkHitImage(Vector2 position, bool pressed)
-    {
-        if (GameObject.GetComponent<ScreenImage>() is not { } image) return;
-        image.Picture = pressed && Hit(position) ? pressImage : normalImage;
     }
 
     public void Watch()

@@ -10,6 +10,10 @@ public sealed class MemoryFileSystem : IPreferenceFileSystem
 {
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
 
+    // Every write is a new version of its file, which its stamp tells apart from the one before.
+    private readonly Dictionary<string, long> _versions = new(StringComparer.Ordinal);
+    private long _written;
+
     /// <summary>Reads still to fail, counted down by each read.</summary>
     public int FailingReads { get; set; }
 
@@ -26,12 +30,16 @@ public sealed class MemoryFileSystem : IPreferenceFileSystem
         get => _files.TryGetValue(path, out var data) ? data : null;
         set
         {
-            if (value is null) _files.Remove(path);
-            else _files[path] = value;
+            if (value is null) Delete(path);
+            else Put(path, value);
         }
     }
 
-    public void Clear() => _files.Clear();
+    public void Clear()
+    {
+        _files.Clear();
+        _versions.Clear();
+    }
 
     public PreferenceFileRead Read(string path, int maxBytes)
     {
@@ -51,6 +59,9 @@ public sealed class MemoryFileSystem : IPreferenceFileSystem
 
     public bool Exists(string path) => _files.ContainsKey(path);
 
+    public (DateTime Written, long Length)? Stamp(string path) =>
+        _files.TryGetValue(path, out var data) ? (DateTime.UnixEpoch.AddTicks(_versions[path]), data.Length) : null;
+
     public void CreateFolder(string folder)
     {
     }
@@ -59,23 +70,34 @@ public sealed class MemoryFileSystem : IPreferenceFileSystem
     {
         if (data.Length > FreeBytes)
         {
-            _files[path] = data[..(int)FreeBytes].ToArray();
+            Put(path, data[..(int)FreeBytes].ToArray());
             throw new IOException("No space left on device");
         }
 
-        _files[path] = data.ToArray();
+        Put(path, data.ToArray());
         if (FailFlush) throw new IOException("could not flush to disk: Input/output error");
     }
 
     public void Replace(string source, string destination)
     {
         if (!_files.Remove(source, out var data)) throw new FileNotFoundException("no such file", source);
-        _files[destination] = data;
+        _versions.Remove(source);
+        Put(destination, data);
     }
 
     public void SyncFolder(string folder)
     {
     }
 
-    public void Delete(string path) => _files.Remove(path);
+    public void Delete(string path)
+    {
+        _files.Remove(path);
+        _versions.Remove(path);
+    }
+
+    private void Put(string path, byte[] data)
+    {
+        _files[path] = data;
+        _versions[path] = ++_written;
+    }
 }

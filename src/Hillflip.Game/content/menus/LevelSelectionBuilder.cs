@@ -109,14 +109,24 @@ internal static class LevelSelectionBuilder
     {
         var record = RideRecords.GetAnyBike(level.ToString(CultureInfo.InvariantCulture));
         if (!record.Exists) return;
-        var size = CellSize * scale;
-        for (var i = 0; i < 3; i++)
+        RecordMarks(host, cell, offset, CellSize * scale, (int)MathF.Round(15 * scale), record.Trophies, RideRecords.FormatTime(record.BestHundredths));
+    }
+
+    /// <summary>
+    /// A grid cell's record, as every course grid shows it: a row of three trophies under the cell's middle,
+    /// the first <paramref name="won"/> of them gold, and the best time over it. <paramref name="size"/> is
+    /// the cell's own size on screen, <paramref name="offset"/> its place.
+    /// </summary>
+    internal static (ScreenImage[] Trophies, ScreenText Best) RecordMarks(GameHost host, GameObject cell, Vector2 offset, float size, int fontSize, int won, string best)
+    {
+        var trophies = new ScreenImage[3];
+        for (var i = 0; i < trophies.Length; i++)
         {
             var at = offset + new Vector2((i - 1) * TrophyPitch, TrophyRow) * size;
-            MenuKit.Image(host, cell, "Trophy" + (i + 1), i < record.Trophies ? "trophy_gold" : "trophy_grey", MenuKit.Centre, at, new Vector2(TrophySize, TrophySize) * size, Layer + 3);
+            trophies[i] = MenuKit.Image(host, cell, "Trophy" + (i + 1), i < won ? "trophy_gold" : "trophy_grey", MenuKit.Centre, at, new Vector2(TrophySize, TrophySize) * size, Layer + 3);
         }
-        MenuKit.Text(host, cell, "Best", RideRecords.FormatTime(record.BestHundredths), MenuKit.Centre, offset + new Vector2(0, BestRow * size),
-            (int)MathF.Round(15 * scale), Layer + 3, MenuKit.Cream);
+        var text = MenuKit.Text(host, cell, "Best", best, MenuKit.Centre, offset + new Vector2(0, BestRow * size), fontSize, Layer + 3, MenuKit.Cream);
+        return (trophies, text);
     }
 
     /// <summary>

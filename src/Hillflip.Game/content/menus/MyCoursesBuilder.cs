@@ -19,12 +19,6 @@ internal static class MyCoursesBuilder
     /// <summary>The names under the cells: <see cref="My_Course_Cell.NameWidth"/> of this size spans a column, less a gap.</summary>
     public const int NameFont = 15;
 
-    // Inside a cell, in cell sizes, as on the built-in grid.
-    private const float TrophySize = 0.2f;
-    private const float TrophyPitch = 0.22f;
-    private const float TrophyRow = -0.34f;
-    private const float BestRow = 0.33f;
-
     // Between the two rows.
     private const float WatchRow = 0.04f;
 
@@ -59,15 +53,11 @@ internal static class MyCoursesBuilder
                 var record = new My_Course_Cell { summerImage = summer, winterImage = winter, brokenImage = broken, nameText = name, page = page };
                 record.goldTrophy = host.Pictures.Get("trophy_gold");
                 record.greyTrophy = host.Pictures.Get("trophy_grey");
-                // As on the built-in grid: the best time over the cell's middle, the trophies row under it.
-                for (var i = 0; i < 3; i++)
-                {
-                    var at = offset + new Vector2((i - 1) * TrophyPitch, TrophyRow) * CellSize;
-                    var trophy = MenuKit.Image(host, cell, "Trophy" + (i + 1), "trophy_grey", MenuKit.Centre, at, new Vector2(TrophySize, TrophySize) * CellSize, Layer + 3);
-                    trophy.Visible = false;
-                    record.trophies.Add(trophy);
-                }
-                record.bestText = MenuKit.Text(host, cell, "Best", "", MenuKit.Centre, offset + new Vector2(0, BestRow * CellSize), 15, Layer + 3, MenuKit.Cream);
+                // As on the built-in grid, hidden until the cell shows a course with a record.
+                var (trophies, best) = LevelSelectionBuilder.RecordMarks(host, cell, offset, CellSize, 15, 0, "");
+                foreach (var trophy in trophies) trophy.Visible = false;
+                record.trophies.AddRange(trophies);
+                record.bestText = best;
                 page.cells.Add(cell.AddComponent(record));
             }
         }
