@@ -19,9 +19,18 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public bool IsReady { get; private set; }
 
-    /// <summary>Opens the default playback device; false (and silence) when there is none.</summary>
+    /// <summary>Why the game is silent after <see cref="Open"/> returned false.</summary>
+    public string SilentBecause { get; private set; } = "";
+
+    /// <summary>Opens the default playback device; false (and silence) when there is none, or it plays nothing.</summary>
     public bool Open()
     {
+        if (PlaybackDeviceCheck.DefaultPlaysNothing())
+        {
+            SilentBecause = PlaybackDeviceCheck.NullDevice;
+            return false;
+        }
+        SilentBecause = "no playback device";
         AlsaErrorSilencer.Install();
         // A missing device is reported by the caller in one line; raylib's own warnings would only repeat it.
         RL.SetTraceLogLevel(TraceLogLevel.Error);

@@ -8,7 +8,7 @@ namespace Hillflip.Tests;
 public class WindowSmokeTests
 {
     internal static (int Code, string Err) RunLauncher(IEnumerable<string> args, bool window, int timeoutSeconds = 90,
-        string? display = null)
+        string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
         var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -24,6 +24,7 @@ public class WindowSmokeTests
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display is not null) psi.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
@@ -83,7 +84,7 @@ public class WindowSmokeTests
         Assert.Contains("llvmpipe", figures["gl_renderer"]);
         // The virtual screen draws in software, so the window goes without multisampling there.
         Assert.Equal("off", figures["smooth_edges"]);
-        foreach (var name in new[] { "window_fps", "window_frame_p50_ms", "window_frame_p99_ms", "cpu_ms_per_frame", "rss_mb", "start_to_first_frame_ms" })
+        foreach (var name in new[] { "window_fps", "window_frame_p50_ms", "window_frame_p99_ms", "window_frame_work_p50_ms", "window_frame_work_p99_ms", "cpu_ms_per_frame", "rss_mb", "start_to_first_frame_ms" })
             Assert.True(double.Parse(figures[name], System.Globalization.CultureInfo.InvariantCulture) > 0, $"{name}: {figures[name]}");
         // The winter course's snow is drawn by its flakes, not as four whole screens.
         Assert.True(double.Parse(figures["screens_drawn_per_frame"], System.Globalization.CultureInfo.InvariantCulture) < 4);
