@@ -296,6 +296,40 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.NotNull(game.Screen("LevelSelection"));
     }
 
+    [Theory]
+    [InlineData("Back", false)]
+    [InlineData("Edit", false)]
+    [InlineData("Back", true)]
+    public void The_message_line_says_what_the_page_is_for_once_the_focus_leaves_the_cells(string control, bool mouse)
+    {
+        Write("a broken.txt", PlayerCourseFileTests.Sound.Replace("par 20", "par twenty", StringComparison.Ordinal));
+        Write("b sound.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        var page = game.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!;
+        var idle = Message(game);
+        // The first key puts the focus on the first course.
+        game.Backend.TapKey(Key.Right);
+        game.Frames(2);
+        Assert.Same(Cell(game, 1), game.Host.Router.Focused);
+        Assert.StartsWith("a broken.txt, line 5", Message(game), StringComparison.Ordinal);
+        Assert.Equal(My_Courses_Script.FaultInk, game.Find("Message").GetComponent<ScreenText>()!.Color);
+
+        var target = game.Find(My_Courses_Script.Template).Find(control)!;
+        if (mouse) game.MoveTo(game.CentreOf(target));
+        else game.Host.Router.Focus(target.GetComponent<Button_Script>());
+        game.Frames(1);
+        if (!mouse) Assert.Same(target, (game.Host.Router.Focused as Component)?.GameObject);
+        Assert.Equal(idle, Message(game));
+        Assert.Equal(Rgba.White, game.Find("Message").GetComponent<ScreenText>()!.Color);
+        Assert.False(page.Editing);
+
+        // The line stands on its band, whatever it says.
+        var (w, h) = (game.Backend.ScreenWidth, game.Backend.ScreenHeight);
+        var band = game.Find("MessageBand").GetComponent<ScreenImage>()!.PixelRect(w, h);
+        var text = LayoutCheck.TextRect(game.Find("Message").GetComponent<ScreenText>()!, w, h);
+        Assert.True(band.X <= text.X && band.Y <= text.Y && band.X + band.Z >= text.X + text.Z && band.Y + band.W >= text.Y + text.W, $"the message {text} stands off its band {band}");
+    }
+
     /// <summary>A best ride kept of a player course, with the course as it was ridden.</summary>
     private static void KeptBest(string file)
     {
@@ -417,6 +451,45 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.DoesNotContain("2", prefs.GetString("Level").Split(','));
         Assert.Equal("Meadow", game.Find("LevelText").GetComponent<ScreenText>()!.Text);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Next_after_a_player_course_rides_another_one_or_with_none_other_goes_back_to_the_courses(bool another)
+    {
+        Write("Meadow.txt", PlayerCourseFileTests.Sound);
+        // A broken file is no course to go on to.
+        Write("Broken.txt", PlayerCourseFileTests.Sound.Replace("par 20", "par twenty", StringComparison.Ordinal));
+        if (another) Write("Valley.txt", PlayerCourseFileTests.Sound);
+        var meadow = PlayerCourses.List().First(c => c.Id == "my:Meadow.txt");
+        using var game = TestStage.Bare();
+        HillflipGame.Install(game.Host);
+        HillflipGame.Start(game.Host, course: meadow);
+        game.Frames(5);
+        game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
+        game.RunUntil(() => game.Screen("LevelComplete") is { } c && c.Transform.LocalPosition.Y == 0f, 400);
+        game.WaitForSlides();
+        var card = game.Screen("LevelComplete")!;
+        // Enter presses the card's first choice, Next.
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+
+        if (another)
+        {
+            game.RunUntil(() => !card.IsAlive && StaticVariables.levelObject.Exists(), 300);
+            Assert.Equal("my:Valley.txt", RideCourse.RecordId);
+            return;
+        }
+        game.Frames(2);
+        Assert.False(card.IsAlive);
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.NotNull(game.Screen(My_Courses_Script.Template));
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        // On the course just ridden, so Enter rides it again.
+        Assert.Equal("my:Meadow.txt", (game.Host.Router.Focused as My_Course_Cell)?.Course?.Id);
+        game.Frames(120);
+        Assert.Equal(0, game.Count<Level_Script>());
+    }
+
     /// <summary>A course 20 m lower than the built-in ones, starting 20 m further back: nothing about it where their start is.</summary>
     private const string LowDown =
         "theme summer\nstart -40\nfinish 100\ncamlimit 126\npar 20\n" +

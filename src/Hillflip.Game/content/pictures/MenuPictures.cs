@@ -34,11 +34,17 @@ public static class MenuPictures
             Flat(N.AboutBackdrop, PanelPainter.BackdropWidth, PanelPainter.BackdropHeight,
                 c => PanelPainter.AboutBackdrop(c, AboutLayout.ViewLeft, AboutLayout.ViewTop, AboutLayout.ViewWidth, AboutLayout.ViewHeight)),
             Flat(N.HelpCard, HelpCardLayout.Width, HelpCardLayout.Height, HelpCardPainter.Draw),
+            Flat(N.MessageBand, PanelPainter.BandWidth, PanelPainter.BandHeight, PanelPainter.Band),
             Flat(N.LevelOpen, LevelCellPainter.Size, LevelCellPainter.Size, c => LevelCellPainter.Open(c, MenuPalette.Green)),
             Flat(N.LevelOpenWinter, LevelCellPainter.Size, LevelCellPainter.Size, c => LevelCellPainter.Open(c, MenuPalette.Ice)),
             Flat(N.LevelLocked, LevelCellPainter.Size, LevelCellPainter.Size, LevelCellPainter.Locked),
             Flat(N.LevelBroken, LevelCellPainter.Size, LevelCellPainter.Size, LevelCellPainter.Broken),
         };
+        foreach (var (name, width, glyph, turn) in KeyCaps)
+        {
+            var (w, h) = HelpCardPainter.CapSize(width);
+            jobs.Add(Flat(name, w, h, c => HelpCardPainter.Cap(c, width, glyph, turn)));
+        }
         foreach (var (name, color) in new[] { (N.ButtonGreen, MenuPalette.Green), (N.ButtonOrange, MenuPalette.Orange), (N.ButtonBlue, MenuPalette.Blue) })
         {
             var tone = color;
@@ -52,6 +58,17 @@ public static class MenuPictures
         }
         return jobs;
     }
+
+    private static readonly (string Name, float Width, Func<SKPath>? Glyph, float Turn)[] KeyCaps =
+    [
+        (N.KeyCap, HelpCardLayout.KeySize * HelpCardLayout.Width, null, 0f),
+        (N.KeyCapMedium, HelpCardLayout.MediumKeyWidth * HelpCardLayout.Width, null, 0f),
+        (N.KeyCapWide, HelpCardLayout.SpaceWidth * HelpCardLayout.Width, null, 0f),
+        (N.KeyCapUp, HelpCardLayout.KeySize * HelpCardLayout.Width, IconGlyphs.Play, -90f),
+        (N.KeyCapDown, HelpCardLayout.KeySize * HelpCardLayout.Width, IconGlyphs.Play, 90f),
+        (N.KeyCapLeft, HelpCardLayout.KeySize * HelpCardLayout.Width, IconGlyphs.Play, 180f),
+        (N.KeyCapRight, HelpCardLayout.KeySize * HelpCardLayout.Width, IconGlyphs.Play, 0f),
+    ];
 
     private static readonly (string Name, SKColor Color, Func<SKPath> Glyph)[] Icons =
     [
