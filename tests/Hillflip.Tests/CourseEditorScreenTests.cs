@@ -314,6 +314,18 @@ public class CourseEditorScreenTests
         }
         game.Tap(game.CentreOf(game.Find("Tool" + CourseEditorScreen.HelpTool), waitForSlides: false));
         Assert.True(game.Find("Help").ActiveSelf);
+
+        // A click on the card closes it and adds nothing under it; so does back, which then leaves nothing.
+        var points = screen.Editor.Draft.Ground.Count;
+        var x = screen.Editor.Draft.Start + 3f;
+        game.Tap(OnScreen(new Vector2(x, screen.Editor.HeightAt(x))));
+        Assert.False(game.Find("Help").ActiveSelf);
+        Assert.Equal(points, screen.Editor.Draft.Ground.Count);
+        game.Tap(game.CentreOf(game.Find("Tool" + CourseEditorScreen.HelpTool), waitForSlides: false));
+        game.Back();
+        game.Frames(2);
+        Assert.False(game.Find("Help").ActiveSelf);
+        Assert.NotNull(game.Screen("CourseEditor"));
     }
 
     // With the mouse alone a course could not be saved (the name field waited for Enter) nor the editor
@@ -358,6 +370,19 @@ public class CourseEditorScreenTests
             PlayerCourses.FolderOverride = null;
             Directory.Delete(folder, true);
         }
+    }
+
+    // A name that could not be saved under closed the field, so the name had to be typed again.
+    [Fact]
+    public void A_name_that_cannot_be_saved_under_keeps_the_field_open_and_says_why()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        screen.AskName("");
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.True(screen.Naming);
+        Assert.EndsWith("\nGive the course a name", game.Find("NameField").GetComponent<ScreenText>()!.Text, StringComparison.Ordinal);
     }
 
     /// <summary>Leans the left stick toward a screen point until the pad's cursor is on it.</summary>

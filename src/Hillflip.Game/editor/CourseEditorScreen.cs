@@ -120,8 +120,9 @@ public sealed class CourseEditorScreen : Behaviour
         }
         if (Runtime.Router.TakeBack(this))
         {
-            // B while the pad holds something puts it down; otherwise back is leaving.
+            // B while the pad holds something puts it down, and back closes the help card first; otherwise back is leaving.
             if (padHolding) padHolding = false;
+            else if (helpShown) ToggleHelp();
             else Leave();
             return;
         }
@@ -518,6 +519,7 @@ public sealed class CourseEditorScreen : Behaviour
             cameraAt = new Vector3(p.X, p.Y, cameraAt.Z);
             ApplyCamera();
             CursorToSelected();
+            Say("Point " + (Editor.SelectedIndex + 1).ToString(CultureInfo.InvariantCulture) + " of " + Editor.Draft.Ground.Count.ToString(CultureInfo.InvariantCulture) + ": the arrows move it, Delete removes it, Enter puts it down");
         }
         if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) RemoveSelected();
         if (input.GetKeyDown(Key.PageUp) || input.GetKeyDown(Key.PageDown))
@@ -726,6 +728,12 @@ public sealed class CourseEditorScreen : Behaviour
                 pressedTool = tool;
                 if (!StaticVariables.isPause && toolbar?.Transform.GetChild(tool).GameObject.GetComponent<AudioSource>() is { } click) click.Play();
                 Tool(tool, new Vector2(cameraAt.X, cameraAt.Y));
+                return;
+            }
+            // A click on the course while the help card covers it closes the card and changes nothing.
+            if (helpShown)
+            {
+                ToggleHelp();
                 return;
             }
             if (Pick(cam, mouse, out var thing, out var index))
@@ -999,6 +1007,12 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South) || nameSave is not null && nameSave.HitTest(click))
         {
             var name = typedName!;
+            // A name that cannot be saved under keeps the field open, saying why.
+            if (Editor.NameFaultFor(name, CourseEditor.CoursesFolder()) is { } refused)
+            {
+                ShowName(refused);
+                return;
+            }
             // Another course of that name is only replaced on a second Enter.
             if (Editor.WouldReplace(name, CourseEditor.CoursesFolder()) && replaceAsked != name.Trim())
             {
@@ -1094,6 +1108,9 @@ public sealed class CourseEditorScreen : Behaviour
         Backdrop.DressTheme(false);
         Runtime.Destroy(GameObject);
         Game_Controller.destoryMenu = Runtime.Instantiate(Origin == EditorOrigin.MyCourses ? My_Courses_Script.Template : "LevelSelection");
+        // Back on "My courses", the course just edited has the focus, on whatever page it is.
+        if (Origin == EditorOrigin.MyCourses && Editor.Path is { } path && Game_Controller.destoryMenu?.GetComponent<My_Courses_Script>() is { } mine)
+            mine.FocusCourse(PlayerCourseHistory.IdOf(path));
     }
 
     private bool helpShown;
