@@ -174,6 +174,11 @@ internal static class WindowBench
             Console.WriteLine(Line("rss_mb", ResidentMegabytes("VmHWM:"), "0.0"));
             Console.WriteLine(Line(level.HasValue ? "rss_ride_mb" : "rss_menu_mb", Math.Max(rideResident, ResidentMegabytes("VmRSS:")), "0.0"));
             Console.WriteLine(Line("rss_end_mb", ResidentMegabytes("VmRSS:"), "0.0"));
+            Console.WriteLine($"textures_resident: {window.TextureCount}");
+            Console.WriteLine(Line("texture_mb", window.TextureBytes / 1048576.0, "0.0"));
+            Console.WriteLine($"textures_released: {window.TexturesReleased}");
+            Console.WriteLine($"textures_reloaded: {window.TexturesReloaded}");
+            Console.WriteLine(Line("texture_reload_ms_max", window.LongestReloadMs, "0.00"));
             Console.WriteLine(Line("gc_pause_total_ms", GC.GetTotalPauseDuration().TotalMilliseconds, "0.0"));
             Console.WriteLine(Line("managed_heap_mb", GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, "0.0"));
             Console.WriteLine(Line("screens_drawn_per_frame", frames > 0 ? screens / frames : 0, "0.00"));

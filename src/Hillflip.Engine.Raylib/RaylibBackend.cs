@@ -106,6 +106,33 @@ public sealed unsafe class RaylibBackend : IBackend
     private const long CollectAfterBytes = 8 << 20;
 
     private long _releasedSinceCollect;
+
+    /// <summary>
+    /// Frames a texture that can be made again (its picture has a source) stays after it was last drawn:
+    /// the pictures of screens and courses not on show then leave memory, and come back when drawn.
+    /// </summary>
+    public int IdleFramesBeforeRelease { get; set; } = 4 * TargetFps;
+
+    // Checking every frame would only cost time; textures stay a little longer than idle instead.
+    private const int ReleaseCheckFrames = 30;
+
+    private long _frame;
+    private readonly List<int> _idle = new(64);
+    private long _reloadedSinceCollect;
+    private long _lastReloadFrame;
+
+    /// <summary>Textures held now, and the bytes they hold (the font's not counted).</summary>
+    public int TextureCount => _textures.Count;
+
+    public long TextureBytes { get; private set; }
+
+    /// <summary>Textures let go while nothing drew them, and made again since because something did.</summary>
+    public int TexturesReleased { get; private set; }
+
+    public int TexturesReloaded { get; private set; }
+
+    /// <summary>The longest a frame waited for one picture read back and made a texture again.</summary>
+    public double LongestReloadMs { get; private set; }
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     private int _pad = -1;
 
@@ -145,7 +172,16 @@ public sealed unsafe class RaylibBackend : IBackend
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         _openWidth = width;
         _openHeight = height;
+        // For checking that textures let go come back the same: a negative count lets every one go at each check.
+        if (int.TryParse(Environment.GetEnvironmentVariable(IdleFramesVariable), out var idle))
+        {
+            IdleFramesBeforeRelease = idle;
+            _reportTextures = true;
+        }
     }
+
+    public const string IdleFramesVariable = "HILLFLIP_TEXTURE_IDLE_FRAMES";
+    private readonly bool _reportTextures;
 
     public bool IsHeadless => false;
     public RuntimePlatform Platform => RuntimePlatform.Desktop;
@@ -377,9 +413,17 @@ public sealed unsafe class RaylibBackend : IBackend
     private Texture2D UploadTexture(Picture picture)
     {
         Texture2D texture = default;
+        long bytes = 0;
+        var reloading = !picture.HasPixels && picture.Source is not null;
+        var started = reloading ? Stopwatch.GetTimestamp() : 0;
+        if (reloading)
+        {
+            if (!picture.RestorePixels(out var fault) && fault is null) fault = $"{picture.Name} could not be read back";
+            if (fault is not null) Console.Error.WriteLine("picture: " + fault);
+        }
         if (!picture.HasPixels)
         {
-            // Its pixels went to an earlier window's texture and were let go.
+            // Its pixels went to an earlier window's texture and were let go, and could not be had again.
             Console.Error.WriteLine($"picture: {picture.Name} has no pixels left to upload; it draws blank");
         }
         else
@@ -396,13 +440,53 @@ public sealed unsafe class RaylibBackend : IBackend
                 RL.SetTextureFilter(texture, picture.ShownAtOwnSize ? TextureFilter.Bilinear : TextureFilter.Trilinear);
                 RL.SetTextureWrap(texture, TextureWrap.Clamp);
                 // The texture holds the pixels now; a second copy would only take memory.
-                _releasedSinceCollect += picture.Rgba.Length + (picture.Mipmaps?.Length ?? 0);
+                bytes = picture.Rgba.Length + (picture.Mipmaps?.Length ?? 0);
+                _releasedSinceCollect += bytes;
                 picture.ReleasePixels();
             }
         }
         picture.Handle = ++s_nextHandle;
-        _textures[picture.Handle] = new UploadedTexture { Texture = texture };
+        _textures[picture.Handle] = new UploadedTexture { Texture = texture, Picture = picture, LastDrawn = _frame, Bytes = bytes };
+        TextureBytes += bytes;
+        if (reloading)
+        {
+            TexturesReloaded++;
+            _reloadedSinceCollect += bytes;
+            _lastReloadFrame = _frame;
+            LongestReloadMs = Math.Max(LongestReloadMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
         return texture;
+    }
+
+    /// <summary>
+    /// Lets go the textures nothing has drawn for <see cref="IdleFramesBeforeRelease"/> frames whose
+    /// pictures can give their pixels again; once reloads have settled, hands their read-back buffers to
+    /// the system too.
+    /// </summary>
+    private void ReleaseIdle()
+    {
+        if (_frame % ReleaseCheckFrames != 0) return;
+        var freed = 0L;
+        foreach (var (handle, entry) in _textures)
+        {
+            if (entry.Picture.Source is null || entry.Texture.Id == 0 || _frame - entry.LastDrawn <= IdleFramesBeforeRelease) continue;
+            _idle.Add(handle);
+        }
+        foreach (var handle in _idle)
+        {
+            _textures.Remove(handle, out var entry);
+            RL.UnloadTexture(entry.Texture);
+            TextureBytes -= entry.Bytes;
+            freed += entry.Bytes;
+            TexturesReleased++;
+        }
+        _idle.Clear();
+        var reloadsSettled = _reloadedSinceCollect > 0 && _frame - _lastReloadFrame >= ReleaseCheckFrames;
+        if (freed == 0 && !reloadsSettled) return;
+        // The driver returns a texture's storage to the C allocator, which keeps it unless asked.
+        MemoryReturn.AfterPicturesUploaded();
+        _reloadedSinceCollect = 0;
+        _releasedSinceCollect = 0;
     }
 
     /// <summary>The picture as a texture, with its ready-made smaller copies when it has them.</summary>
@@ -441,7 +525,11 @@ public sealed unsafe class RaylibBackend : IBackend
     private ref UploadedTexture EntryOf(Picture picture)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, picture.Handle);
-        if (!Unsafe.IsNullRef(ref entry)) return ref entry;
+        if (!Unsafe.IsNullRef(ref entry))
+        {
+            entry.LastDrawn = _frame;
+            return ref entry;
+        }
         UploadTexture(picture);
         return ref CollectionsMarshal.GetValueRefOrNullRef(_textures, picture.Handle);
     }
@@ -485,6 +573,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (!_windowOpen) return;
         _lastFrame = frame;
+        _frame++;
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var ppu = frame.PixelsPerUnit(height);
@@ -577,6 +666,7 @@ public sealed unsafe class RaylibBackend : IBackend
             Console.Error.WriteLine("font: " + warning);
         }
         UploadPending();
+        ReleaseIdle();
     }
 
     /// <summary>Switches the scissor to an item's clip (pixels, origin bottom left; no width: none).</summary>
@@ -696,8 +786,12 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!_windowOpen) return;
+        if (_reportTextures)
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"textures: held {TextureCount} ({TextureBytes} bytes), released {TexturesReleased}, reloaded {TexturesReloaded}, longest reload {LongestReloadMs:0.00} ms"));
         foreach (var entry in _textures.Values) RL.UnloadTexture(entry.Texture);
         _textures.Clear();
+        TextureBytes = 0;
         _text?.Unload();
         _text = null;
         _audio.Dispose();

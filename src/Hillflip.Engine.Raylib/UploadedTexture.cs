@@ -11,4 +11,11 @@ internal struct UploadedTexture
     public Texture2D Texture;
     public bool RepeatsU;
     public bool RepeatsV;
+    public Picture Picture;
+
+    /// <summary>The frame that last drew it (or made it): a texture nothing draws for a while can be let go.</summary>
+    public long LastDrawn;
+
+    /// <summary>Bytes the texture holds, its smaller copies included.</summary>
+    public long Bytes;
 }

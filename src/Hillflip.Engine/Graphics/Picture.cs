@@ -105,11 +105,35 @@ public sealed class Picture
         MipmapLevels = levels;
     }
 
+    /// <summary>Where the pixels can be read or painted again once let go; none: a window keeps the texture for good.</summary>
+    public IPictureSource? Source { get; set; }
+
+    /// <summary>
+    /// Takes the pixels back from <see cref="Source"/> after <see cref="ReleasePixels"/>; false (with the
+    /// reason, when there is one) when they could not be had or do not fit the picture.
+    /// </summary>
+    public bool RestorePixels(out string? fault)
+    {
+        fault = null;
+        if (HasPixels) return true;
+        if (Source?.Read(this, out fault) is not { } pixels) return false;
+        var chain = pixels.Mipmaps?.Length ?? 0;
+        if (pixels.Rgba.Length != Width * Height * 4 || (MipmapLevels > 1 ? chain != MipmapChainSize(Width, Height).Bytes : chain != 0))
+        {
+            fault ??= $"the pixels read back for {Name} do not fit its size";
+            return false;
+        }
+        Rgba = pixels.Rgba;
+        Mipmaps = pixels.Mipmaps;
+        return true;
+    }
+
     public void MeasureCoverage() => Coverage ??= PictureCoverage.Measure(Rgba, Width, Height);
 
     /// <summary>
     /// Lets the pixels go once they live in a texture, so they do not stay in memory twice. Only a window
-    /// that has uploaded the picture calls this; the picture then cannot be uploaded again.
+    /// that has uploaded the picture calls this; the picture can be uploaded again only when its
+    /// <see cref="Source"/> gives the pixels back.
     /// </summary>
     public void ReleasePixels()
     {

@@ -45,8 +45,11 @@ public static class PictureCache
         return new Guid(key);
     }
 
-    /// <summary>One picture as the cache expects to find it: name and size, in the order it is kept.</summary>
-    public readonly record struct Expected(string Name, int Width, int Height);
+    /// <summary>
+    /// One picture as the cache expects to find it: name and size, in the order it is kept, and where its
+    /// pixels come from should the cache fail when they are read again (see <see cref="Stored"/>).
+    /// </summary>
+    public readonly record struct Expected(string Name, int Width, int Height, IPictureSource? Otherwise = null);
 
     /// <summary>
     /// The pictures kept at <paramref name="path"/> under <paramref name="key"/>, exactly the expected ones in
@@ -76,7 +79,7 @@ public static class PictureCache
         {
             try
             {
-                var pictures = Read(handle, key, expected, out var why);
+                var pictures = Read(path, handle, key, expected, out var why);
                 if (pictures is null) fault = why is null ? null : $"the cache of painted pictures {path} is {why}";
                 return pictures;
             }
@@ -91,7 +94,7 @@ public static class PictureCache
     private readonly record struct Entry(string Name, int Width, int Height, float PixelsPerUnit, bool OwnSize, int MipmapBytes, ulong Checksum, long Offset);
 
     /// <summary>The pictures, or null with the reason (null reason: made by other code, not damaged).</summary>
-    private static Picture[]? Read(SafeFileHandle handle, Guid key, IReadOnlyList<Expected> expected, out string? why)
+    private static Picture[]? Read(string path, SafeFileHandle handle, Guid key, IReadOnlyList<Expected> expected, out string? why)
     {
         why = null;
         var length = RandomAccess.GetLength(handle);
@@ -126,6 +129,7 @@ public static class PictureCache
         }
 
         var pictures = new Picture?[entries.Length];
+        var file = new StoredFile(Path.GetFullPath(path));
         var bad = 0;
         Parallel.For(0, entries.Length, i =>
         {
@@ -142,6 +146,7 @@ public static class PictureCache
             var picture = new Picture(e.Name, e.Width, e.Height, rgba, e.PixelsPerUnit) { ShownAtOwnSize = e.OwnSize };
             if (mipmaps is not null) picture.UseMipmaps(mipmaps);
             picture.MeasureCoverage();
+            picture.Source = new Stored(file, e.Offset, rgba.Length, e.MipmapBytes, e.Checksum, expected[i].Otherwise);
             pictures[i] = picture;
         });
         if (bad > 0)
@@ -285,6 +290,16 @@ public static class PictureCache
             Directory.CreateDirectory(folder);
             RemoveLeftovers(folder, Path.GetFileName(full));
             DiskPreferenceFileSystem.Instance.ReplaceWhole(full, file, null);
+            // From now on a picture whose pixels were let go reads them back from here.
+            var kept = new StoredFile(full);
+            long offset = PreambleLength + headerBytes.Length;
+            foreach (var (picture, rgba, mipmaps) in contents.Pictures)
+            {
+                var mipmapBytes = mipmaps?.Length ?? 0;
+                var otherwise = picture.Source is Stored stored ? stored.Otherwise : picture.Source;
+                picture.Source = new Stored(kept, offset, rgba.Length, mipmapBytes, Checksum(rgba, mipmaps), otherwise);
+                offset += rgba.Length + mipmapBytes;
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or OutOfMemoryException)
@@ -309,6 +324,88 @@ public static class PictureCache
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Someone else's, or already gone.
+            }
+        }
+    }
+
+    /// <summary>A cache file that pictures read their pixels back from; once found damaged, it is not read again.</summary>
+    internal sealed class StoredFile(string path)
+    {
+        public string Path { get; } = path;
+        private int _failed;
+
+        public bool Failed => Volatile.Read(ref _failed) != 0;
+
+        /// <summary>True for the first picture to find the file unusable, so the log says so once.</summary>
+        public bool Fail() => Interlocked.Exchange(ref _failed, 1) == 0;
+    }
+
+    /// <summary>
+    /// A picture's pixels at their place in a cache file, checked against the checksum they were kept
+    /// with. A file gone, changed or cut short since is said once in the log, and every picture kept in
+    /// it then comes from <see cref="Otherwise"/> (painted again, say).
+    /// </summary>
+    public sealed class Stored : IPictureSource
+    {
+        private readonly StoredFile _file;
+        private readonly long _offset;
+        private readonly int _rgbaBytes;
+        private readonly int _mipmapBytes;
+        private readonly ulong _checksum;
+
+        internal Stored(StoredFile file, long offset, int rgbaBytes, int mipmapBytes, ulong checksum, IPictureSource? otherwise)
+        {
+            _file = file;
+            _offset = offset;
+            _rgbaBytes = rgbaBytes;
+            _mipmapBytes = mipmapBytes;
+            _checksum = checksum;
+            Otherwise = otherwise;
+        }
+
+        public IPictureSource? Otherwise { get; }
+
+        public PicturePixels? Read(Picture picture, out string? fault)
+        {
+            fault = null;
+            if (!_file.Failed)
+            {
+                var pixels = TryRead(out var why);
+                if (pixels is not null) return pixels;
+                if (_file.Fail())
+                    fault = $"the cache of painted pictures {_file.Path} is {why}; "
+                        + (Otherwise is null ? "its pictures draw blank" : "its pictures are painted anew");
+            }
+            if (Otherwise is null) return null;
+            var painted = Otherwise.Read(picture, out var more);
+            fault ??= more;
+            return painted;
+        }
+
+        private PicturePixels? TryRead(out string why)
+        {
+            why = "damaged";
+            try
+            {
+                using var handle = File.OpenHandle(_file.Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                var rgba = GC.AllocateUninitializedArray<byte>(_rgbaBytes);
+                var mipmaps = _mipmapBytes > 0 ? GC.AllocateUninitializedArray<byte>(_mipmapBytes) : null;
+                if (!ReadFully(handle, rgba, _offset) || (mipmaps is not null && !ReadFully(handle, mipmaps, _offset + _rgbaBytes)))
+                {
+                    why = "cut short";
+                    return null;
+                }
+                return Checksum(rgba, mipmaps) == _checksum ? new PicturePixels(rgba, mipmaps) : null;
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                why = "gone";
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or OutOfMemoryException)
+            {
+                why = $"unreadable ({e.Message})";
+                return null;
             }
         }
     }

@@ -32,7 +32,7 @@ internal static class PaintedPictures
         if (path is not null)
         {
             var expected = new PictureCache.Expected[jobs.Count];
-            for (var i = 0; i < jobs.Count; i++) expected[i] = new PictureCache.Expected(jobs[i].Name, jobs[i].Width, jobs[i].Height);
+            for (var i = 0; i < jobs.Count; i++) expected[i] = new PictureCache.Expected(jobs[i].Name, jobs[i].Width, jobs[i].Height, new RepaintedPixels(jobs[i]));
             var cached = PictureCache.TryLoad(path, Key.Value, expected, out var fault);
             if (cached is not null)
             {
@@ -44,7 +44,12 @@ internal static class PaintedPictures
 
         var pictures = new Picture[jobs.Count];
         // Each picture has its own surface, so they are painted side by side to keep start-up short.
-        Parallel.For(0, jobs.Count, i => pictures[i] = jobs[i].Render());
+        Parallel.For(0, jobs.Count, i =>
+        {
+            pictures[i] = jobs[i].Render();
+            // Until the file is kept (then from there), a picture whose texture was let go is painted again.
+            pictures[i].Source = new RepaintedPixels(jobs[i]);
+        });
         StartTrace.Mark(setName + " pictures painted");
         if (path is not null)
         {
