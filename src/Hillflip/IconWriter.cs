@@ -1,3 +1,4 @@
+using Hillflip.Engine;
 using Hillflip.Game.Content.Pictures;
 
 namespace Hillflip;
@@ -17,13 +18,11 @@ internal static class IconWriter
             foreach (var size in IconPainter.DesktopSizes)
             {
                 var path = Path.Combine(folder, $"hillflip-{size}.png");
-                var temp = path + ".tmp";
-                File.WriteAllBytes(temp, IconPainter.Png(size));
-                File.Move(temp, path, overwrite: true);
+                DiskPreferenceFileSystem.Instance.ReplaceWhole(path, IconPainter.Png(size), null);
                 Console.WriteLine(path);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Console.Error.WriteLine($"hillflip: --write-icons: {e.Message}");
             return 1;

@@ -237,6 +237,77 @@ public class CourseEditorScreenTests
         Assert.Equal(-45f, Runtime.MainCamera.Transform.Position.X);
         Assert.False(screen.Save("Wall start"));
     }
+    // The keys placed coins, ramps, the start and the finish at the mouse pointer, which a player on
+    // the keyboard alone cannot move: at 800x600 the coin landed wherever the pointer had been left.
+    [Fact]
+    public void The_keyboard_alone_opens_the_editor_places_and_moves_a_coin_at_its_cursor_and_rides()
+    {
+        using var game = TestStage.Menus(width: 800, height: 600);
+        game.Backend.TapKey(Key.Down);
+        game.Frames(2);
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        game.WaitForSlides();
+        foreach (var key in new[] { Key.Up, Key.Right, Key.Enter })
+        {
+            game.Backend.TapKey(key);
+            game.Frames(2);
+        }
+        var screen = game.Find("CourseEditor").GetComponent<CourseEditorScreen>()!;
+        var editor = screen.Editor;
+
+        // Nothing is selected, so a held arrow carries the cursor; C puts a coin under it.
+        game.Backend.HoldKey(Key.Right, 30);
+        game.Frames(31);
+        Assert.True(screen.PadActive);
+        Assert.InRange(screen.PadCursor.X, 450f, 750f);
+        game.Backend.TapKey(Key.C);
+        game.Frames(2);
+        var cursor = Runtime.MainCamera!.ScreenToWorldPoint(screen.PadCursor);
+        var coin = Assert.Single(editor.Draft.Coins);
+        Assert.InRange(coin.X, cursor.X - editor.Snap, cursor.X + editor.Snap);
+
+        // The new coin is selected: the arrows move it, Enter puts it down and the arrows move the cursor again.
+        game.Backend.TapKey(Key.Up);
+        game.Frames(2);
+        Assert.Equal(coin + new Vector2(0, editor.Snap), editor.Draft.Coins[0]);
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.Equal(EditorThing.None, editor.Selected);
+        var before = screen.PadCursor;
+        game.Backend.HoldKey(Key.Down, 10);
+        game.Frames(11);
+        Assert.True(screen.PadCursor.Y < before.Y - 10f, $"cursor {screen.PadCursor} from {before}");
+        Assert.Equal(coin + new Vector2(0, editor.Snap), editor.Draft.Coins[0]);
+
+        game.Backend.TapKey(Key.T);
+        game.Frames(3);
+        Assert.True(screen.Riding);
+    }
+
+    // The toolbar was one row of cells whatever the window: at 640x480 its labels were drawn 8 pixels
+    // high. Its buttons now stand in one row or two; a click must still reach the button drawn under it.
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void Each_toolbar_button_is_readable_and_a_click_on_it_uses_it(int width, int height)
+    {
+        var (game, screen) = OpenEditor(width, height);
+        using var _game = game;
+        for (var i = 0; i < CourseEditorScreen.ToolLabels.Length; i++)
+        {
+            var button = game.Find("Tool" + i);
+            Assert.True(CourseEditorScreen.ToolbarHit(game.CentreOf(button, waitForSlides: false), out var tool));
+            Assert.Equal(i, tool);
+            Assert.True(button.Transform.GetChild(0).GameObject.GetComponent<ScreenText>()!.PixelFontSize(width, height) >= EditorLayout.MinFont);
+        }
+        game.Tap(game.CentreOf(game.Find("Tool" + CourseEditorScreen.HelpTool), waitForSlides: false));
+        Assert.True(game.Find("Help").ActiveSelf);
+    }
+
     /// <summary>Leans the left stick toward a screen point until the pad's cursor is on it.</summary>
     private static void StickTo(TestStage game, CourseEditorScreen screen, Vector2 target)
     {
@@ -289,6 +360,7 @@ public class CourseEditorScreenTests
             Pad(game, PadButton.RightShoulder);
             Pad(game, PadButton.LeftShoulder);
             Assert.Equal("Coin", CourseEditorScreen.ToolLabels[screen.PadTool]);
+            Assert.Same(game.Host.Pictures.Get(Hillflip.Game.Content.Pictures.MenuPictureNames.Pressed(Hillflip.Game.Content.Pictures.MenuPictureNames.ButtonBlue)), game.Find("Tool0").GetComponent<ScreenImage>()!.Picture);
             var spot = before + new Vector2(6, 2);
             StickTo(game, screen, OnScreen(spot));
             Pad(game, PadButton.DpadUp);

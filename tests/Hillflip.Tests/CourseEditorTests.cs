@@ -13,6 +13,7 @@ public sealed class CourseEditorTests : IDisposable
 
     public void Dispose()
     {
+        PlayerCourses.Files = Hillflip.Engine.DiskPreferenceFileSystem.Instance;
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
@@ -140,6 +141,44 @@ public sealed class CourseEditorTests : IDisposable
         Assert.Equal(saved, File.ReadAllText(CourseEditor.FileFor(folder, "Hills")));
         Assert.Single(Directory.GetFiles(folder));
         Assert.True(editor.Unsaved);
+    }
+
+    [Fact]
+    public void A_save_the_disk_fails_keeps_the_old_course_and_says_it_was_not_saved()
+    {
+        var editor = new CourseEditor();
+        Assert.True(editor.Save("Hills", folder, out _));
+        var path = CourseEditor.FileFor(folder, "Hills");
+        var saved = File.ReadAllText(path);
+
+        PlayerCourses.Files = new FaultyDisk { FailFlush = true };
+        editor.AddCoin(new Vector2(10, -2));
+        Assert.False(editor.Save("Hills", folder, out var message));
+        Assert.StartsWith("Not saved: could not write", message);
+        Assert.Equal(saved, File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.True(editor.Unsaved);
+    }
+
+    // A FIFO named like a course held the game for good: the grid, the editor and a save all opened it
+    // to read, which waits for a writer that never comes.
+    [Fact]
+    public async Task A_fifo_among_the_courses_is_refused_at_once()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "pipe.txt");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        var read = Task.Run(() => (PlayerCourses.Load(path), CourseEditor.Load(path, out var why), why, new CourseEditor().Save("pipe", folder, out var saved), saved));
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))));
+        var (listed, editor, message, _, _) = await read;
+        Assert.True(listed.IsBroken);
+        Assert.Equal("pipe.txt: the file cannot be read (it is not a regular file)", listed.Fault);
+        Assert.Null(editor);
+        Assert.Equal(listed.Fault, message);
     }
 
     [Fact]

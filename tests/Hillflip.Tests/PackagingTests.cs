@@ -43,6 +43,25 @@ public class PackagingTests
         return Path.Combine(dir, "Hillflip");
     });
 
+    // The icons were written beside their places and renamed in without a flush, and a rename that
+    // failed left the temporary file behind in the installer's icon folder.
+    [Fact]
+    public void Icons_that_cannot_be_put_in_place_fail_and_leave_no_temporary_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("hillflip-icons").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "hillflip-128.png"));
+            Assert.Equal(1, IconWriter.Write(dir));
+            using (var icon = SKBitmap.Decode(Path.Combine(dir, "hillflip-64.png"))) Assert.Equal(64, icon.Width);
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void Published_single_file_starts_headless_without_the_sdk_on_the_path()
     {

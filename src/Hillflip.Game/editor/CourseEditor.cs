@@ -325,27 +325,21 @@ public sealed class CourseEditor
         CourseData course;
         try
         {
-            // The checker first, on the course as it reads, so a start or finish off the ground is
-            // named with what it concerns and can be shown; then the reader that rides it.
-            var faults = CourseCheck.Check(CourseData.Parse(title, title, Draft.ToText(title), wholeCourse: false));
-            if (faults.Count > 0)
-            {
-                where = faults[0];
-                fault = faults[0].Message;
-                return null;
-            }
-            course = Draft.ToCourse(title);
+            // Read as a course that need not fit its ground yet, so the checker names a start or finish
+            // off the ground with what it concerns and the editor can show it; the checker asks all that
+            // the reader's whole-course rules ask, and more.
+            course = CourseData.Parse(title, title, Draft.ToText(title), wholeCourse: false);
         }
         catch (FormatException e)
         {
             fault = e.Message;
             return null;
         }
-        var after = CourseCheck.Check(course);
-        if (after.Count > 0)
+        var faults = CourseCheck.Check(course);
+        if (faults.Count > 0)
         {
-            where = after[0];
-            fault = after[0].Message;
+            where = faults[0];
+            fault = faults[0].Message;
             return null;
         }
         fault = "";
@@ -391,31 +385,15 @@ public sealed class CourseEditor
             return false;
         }
         var path = FileFor(folder, name);
-        var temp = path + ".tmp";
         var text = Draft.ToText(name);
         // What was ridden on the file before belongs to the course it held then.
         var before = PlayerCourseHistory.TextBefore(path);
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            PlayerCourses.Files.ReplaceWhole(path, System.Text.Encoding.UTF8.GetBytes(text), null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The old course is untouched either way; a stray temporary file is harmless.
-            }
             message = $"Not saved: could not write '{path}' ({e.Message})";
             return false;
         }
@@ -433,29 +411,18 @@ public sealed class CourseEditor
     /// </summary>
     public static CourseEditor? Load(string path, out string message)
     {
+        var text = PlayerCourses.ReadText(path, out message);
+        if (text is null) return null;
         var file = PlayerCourses.Printable(System.IO.Path.GetFileName(path));
+        var name = System.IO.Path.GetFileNameWithoutExtension(path);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                message = $"{file}: there is no such file";
-                return null;
-            }
-            if (info.Length > CourseData.MaxChars)
-            {
-                message = $"{file}: the file is larger than {CourseData.MaxChars / 1024} KiB";
-                return null;
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var name = System.IO.Path.GetFileNameWithoutExtension(path);
-            var course = CourseData.Read(file, name, stream, wholeCourse: false);
-            message = "";
+            var course = CourseData.Parse(file, name, text, wholeCourse: false);
             return new CourseEditor(CourseDraft.From(course), name) { Path = path };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (FormatException e)
         {
-            message = e is FormatException ? e.Message : $"{file}: the file cannot be read ({e.Message})";
+            message = e.Message;
             return null;
         }
     }

@@ -62,8 +62,8 @@ public sealed class CourseEditorScreen : Behaviour
     public bool Riding => riding;
     public bool Naming => typedName is not null;
 
-    /// <summary>The screen Escape goes back to: the built-in grid for a new course, "My courses" for one opened there.</summary>
-    public string returnTo = "LevelSelection";
+    /// <summary>Where the editor was opened from, and so where Escape goes back to.</summary>
+    public EditorOrigin Origin { get; private set; }
 
     /// <summary>Starts on a course: a new one, or a player course opened for editing.</summary>
     public void Open(CourseEditor editor)
@@ -73,11 +73,11 @@ public sealed class CourseEditorScreen : Behaviour
     }
 
     /// <summary>Opens the editor on <paramref name="editor"/>'s course in place of the screen it was asked from.</summary>
-    public static CourseEditorScreen OpenOn(CourseEditor editor, string returnTo)
+    public static CourseEditorScreen OpenOn(CourseEditor editor, EditorOrigin origin)
     {
         var screen = Runtime.Instantiate(CourseEditorScreenBuilder.Template)!.GetComponent<CourseEditorScreen>()!;
         screen.Open(editor);
-        screen.returnTo = returnTo;
+        screen.Origin = origin;
         return screen;
     }
 
@@ -102,6 +102,8 @@ public sealed class CourseEditorScreen : Behaviour
 
     public override void Update()
     {
+        var host = Runtime.Host;
+        if (host.ScreenWidth != laidOut.Width || host.ScreenHeight != laidOut.Height) LayOut(host.ScreenWidth, host.ScreenHeight);
         if (riding)
         {
             WatchRide();
@@ -174,25 +176,14 @@ public sealed class CourseEditorScreen : Behaviour
         var zoom = input.GetPadAxis(PadAxis.LeftTrigger) - input.GetPadAxis(PadAxis.RightTrigger);
         var pressed = false;
         for (var b = PadButton.None + 1; b < PadButton.Count; b++)
-            if (input.GetPadButtonDown(b)) pressed = true;
-        if (stick.Length() > StickDead || look.Length() > StickDead || MathF.Abs(zoom) > StickDead || pressed)
-        {
-            if (!padActive && (padCursor.X < 0 || padCursor.X > host.ScreenWidth || padCursor.Y < 0 || padCursor.Y > host.ScreenHeight))
-                padCursor = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight / 2f);
-            padActive = true;
-        }
-        if (!padActive) return;
+            if (input.GetPadButtonDown(b) || input.GetPadButtonUp(b)) pressed = true;
+        var used = stick.Length() > StickDead || look.Length() > StickDead || MathF.Abs(zoom) > StickDead || pressed;
+        if (used) TakeCursor();
+        // The keys share the cursor; the pad's own moves wait for the pad.
+        if (!padActive || !used && !padHolding) return;
 
-        if (stick.Length() > StickDead) padCursor += stick * CursorSpeed * host.ScreenHeight * dt;
-        var top = host.ScreenHeight * (1f - CourseEditorScreenBuilder.ToolbarHeight);
-        var margin = host.ScreenHeight * 0.04f;
-        var edge = Vector2.Zero;
-        if (padCursor.X < margin) edge.X = -1;
-        if (padCursor.X > host.ScreenWidth - margin) edge.X = 1;
-        if (padCursor.Y < margin) edge.Y = -1;
-        if (padCursor.Y > top - margin) edge.Y = 1;
-        padCursor = Vector2.Clamp(padCursor, new Vector2(margin * 0.5f), new Vector2(host.ScreenWidth - margin * 0.5f, top - margin * 0.5f));
-        var pan = (look.Length() > StickDead ? look : Vector2.Zero) + edge * (stick.Length() > StickDead ? 1f : 0f);
+        MoveCursor(stick.Length() > StickDead ? stick : Vector2.Zero, dt);
+        var pan = look.Length() > StickDead ? look : Vector2.Zero;
         if (pan != Vector2.Zero || MathF.Abs(zoom) > StickDead)
         {
             if (pan != Vector2.Zero) cameraAt += new Vector3(pan * cameraSize * 1.2f * dt, 0);
@@ -216,13 +207,9 @@ public sealed class CourseEditorScreen : Behaviour
                 padMoved = false;
                 Say("Picked up: move it with the stick, A puts it down");
             }
-            else if (MathF.Abs(at.Y - Editor.HeightAt(at.X)) * cam.PixelsPerUnit < Reach * 2f)
-            {
-                Said(Editor.AddPoint(new Vector2(at.X, Editor.HeightAt(at.X))) >= 0, "Point added", "Too close to another point");
-            }
             else
             {
-                Editor.Select(EditorThing.None);
+                AddOnLine(cam, at);
             }
         }
         else if (padHolding)
@@ -246,6 +233,68 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetPadButtonUp(PadButton.Select)) ToggleHelp();
         if (input.GetPadButtonUp(PadButton.Start)) PadSave();
         if (input.GetPadButtonDown(PadButton.North)) TestRide();
+    }
+
+    /// <summary>
+    /// Moves the cursor of the pad and the keys by a lean of up to one each way, in screen heights a
+    /// second; leaning against the edge of the view pans it.
+    /// </summary>
+    private void MoveCursor(Vector2 lean, float dt)
+    {
+        var host = Runtime.Host;
+        if (lean != Vector2.Zero) padCursor += lean * CursorSpeed * host.ScreenHeight * dt;
+        var top = EditorLayout.For(host.ScreenWidth, host.ScreenHeight).Bottom;
+        var margin = host.ScreenHeight * 0.04f;
+        var edge = Vector2.Zero;
+        if (padCursor.X < margin) edge.X = -1;
+        if (padCursor.X > host.ScreenWidth - margin) edge.X = 1;
+        if (padCursor.Y < margin) edge.Y = -1;
+        if (padCursor.Y > top - margin) edge.Y = 1;
+        padCursor = Vector2.Clamp(padCursor, new Vector2(margin * 0.5f), new Vector2(host.ScreenWidth - margin * 0.5f, MathF.Max(margin, top - margin * 0.5f)));
+        if (lean == Vector2.Zero || edge == Vector2.Zero) return;
+        cameraAt += new Vector3(edge * cameraSize * 1.2f * dt, 0);
+        ApplyCamera();
+    }
+
+    /// <summary>Shows the cursor, in the middle of the window when it was out of sight.</summary>
+    private void TakeCursor()
+    {
+        var host = Runtime.Host;
+        if (!padActive && (padCursor.X < 0 || padCursor.X > host.ScreenWidth || padCursor.Y < 0 || padCursor.Y > host.ScreenHeight))
+            padCursor = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight / 2f);
+        padActive = true;
+    }
+
+    /// <summary>Puts the cursor on what is selected, so the keys' tools act where the player is looking.</summary>
+    private void CursorToSelected()
+    {
+        if (!padActive || Runtime.MainCamera is not { } cam || !SelectedAt(out var at)) return;
+        padCursor = cam.WorldToScreenPoint(new Vector3(at, 0));
+    }
+
+    private bool SelectedAt(out Vector2 at)
+    {
+        var draft = Editor.Draft;
+        var i = Editor.SelectedIndex;
+        at = Editor.Selected switch
+        {
+            EditorThing.Point when i >= 0 && i < draft.Ground.Count => draft.Ground[i],
+            EditorThing.Coin when i >= 0 && i < draft.Coins.Count => draft.Coins[i],
+            EditorThing.Scenery when i >= 0 && i < draft.Decorations.Count => draft.Decorations[i].At + new Vector2(0, 0.5f),
+            EditorThing.Start => new Vector2(draft.Start, Editor.HeightAt(draft.Start) + 1.5f),
+            EditorThing.Finish => new Vector2(draft.Finish, Editor.HeightAt(draft.Finish) + 1.5f),
+            _ => new Vector2(float.NaN),
+        };
+        return !float.IsNaN(at.X);
+    }
+
+    /// <summary>A point on the line where the cursor is near it; off the line, nothing is selected any more.</summary>
+    private void AddOnLine(Camera cam, Vector2 at)
+    {
+        if (MathF.Abs(at.Y - Editor.HeightAt(at.X)) * cam.PixelsPerUnit < Reach * 2f)
+            Said(Editor.AddPoint(new Vector2(at.X, Editor.HeightAt(at.X))) >= 0, "Point added", "Too close to another point");
+        else
+            Editor.Select(EditorThing.None);
     }
 
     /// <summary>Moves what is held to <paramref name="at"/>: a drag, one change however long it goes on.</summary>
@@ -293,10 +342,111 @@ public sealed class CourseEditorScreen : Behaviour
         cursorSprite.Transform.LocalPosition = new Vector3(w.X, w.Y, 0);
         var size = cameraSize * 0.06f;
         cursorSprite.Size = new Vector2(size, size);
+        var lit = padActive ? padTool : -1;
+        if (lit != litTool || pressedTool != shownPressed) ShowTools(lit);
+    }
+
+    /// <summary>The looks of the toolbar's buttons, normal and pressed, in the toolbar's order.</summary>
+    internal readonly List<(Picture? Normal, Picture? Pressed)> toolLooks = new();
+
+    private int litTool = -1;
+    private int pressedTool = -1;
+    private int shownPressed = -1;
+    private EditorLayout laidOut;
+
+    /// <summary>The button the pad has chosen stands pressed with a gold label, as does one the mouse holds down.</summary>
+    private void ShowTools(int lit)
+    {
+        litTool = lit;
+        shownPressed = pressedTool;
         if (toolbar is null) return;
-        for (var i = 0; i < toolbar.Transform.ChildCount && i < ToolLabels.Length; i++)
-            if (toolbar.Transform.GetChild(i).GameObject.GetComponent<ScreenImage>() is { } back)
-                back.Color = padActive && i == padTool ? new Rgba(70, 120, 170, 235) : new Rgba(30, 40, 56, 200);
+        for (var i = 0; i < toolbar.Transform.ChildCount && i < toolLooks.Count; i++)
+        {
+            var button = toolbar.Transform.GetChild(i).GameObject;
+            var down = i == lit || i == pressedTool;
+            if (button.GetComponent<ScreenImage>() is { } image) image.Picture = down ? toolLooks[i].Pressed : toolLooks[i].Normal;
+            if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).GameObject.GetComponent<ScreenText>() is { } label)
+                label.Color = i == lit ? MenuKit.Sun : Rgba.White;
+        }
+    }
+
+    /// <summary>
+    /// Lays the toolbar, the status line, the name field and the help card out for a window of this
+    /// size; done when the editor opens and whenever the window changes size.
+    /// </summary>
+    public void LayOut(int width, int height)
+    {
+        var layout = EditorLayout.For(width, height);
+        laidOut = layout;
+        var unit = ScreenLayout.Unit(width, height);
+        if (toolbar is not null)
+        {
+            for (var i = 0; i < toolbar.Transform.ChildCount && i < ToolLabels.Length; i++)
+            {
+                var button = toolbar.Transform.GetChild(i).GameObject;
+                var cell = layout.Cell(i);
+                button.Transform.Position = new Vector3((cell.X + cell.Z / 2f) / width, (cell.Y + cell.W / 2f) / height, 0);
+                // The glossy picture has its shadow below the face; the cell's own margin keeps rows apart.
+                if (button.GetComponent<ScreenImage>() is { } image)
+                {
+                    image.Units = ScreenUnits.Height;
+                    image.Size = new Vector2(cell.Z * 0.96f, cell.W * 0.96f) / unit;
+                }
+                if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).GameObject.GetComponent<ScreenText>() is { } label)
+                {
+                    label.FontSize = layout.FontSize;
+                    // The face sits a little above the picture's middle, over its shadow.
+                    label.PixelInset = new Vector4(0, cell.W * 0.05f, 0, 0);
+                }
+            }
+        }
+        var wide = width * 0.92f;
+        if (status is not null)
+        {
+            status.FontSize = layout.FontSize + 2;
+            status.WrapWidth = wide / unit;
+            if (status.GameObject.GetComponent<ScreenAnchor>() is { } anchor)
+            {
+                anchor.offset = new Vector2(0, (layout.FontSize + 2) * 2.2f / unit);
+                anchor.Place();
+            }
+        }
+        if (nameField is not null)
+        {
+            nameField.FontSize = layout.FontSize + 6;
+            nameField.WrapWidth = wide / unit;
+        }
+        if (help is not null)
+        {
+            help.FontSize = layout.FontSize;
+            var lines = 1;
+            var longest = 0;
+            var run = 0;
+            foreach (var c in help.Text)
+            {
+                if (c == '\n')
+                {
+                    lines++;
+                    run = 0;
+                    continue;
+                }
+                longest = Math.Max(longest, ++run);
+            }
+            // Between the toolbar and the status line, which may run to two lines.
+            var floor = (layout.FontSize + 2) * 3.6f;
+            var room = layout.Bottom - floor;
+            if (help.GameObject.GetComponent<ScreenImage>() is { } card)
+            {
+                card.Units = ScreenUnits.Height;
+                card.Size = new Vector2(MathF.Min(width * 0.96f, layout.FontSize * (longest * 0.66f + 3f)), MathF.Min(room * 0.96f, layout.FontSize * (lines * 1.3f + 2f))) / unit;
+            }
+            if (help.GameObject.GetComponent<ScreenAnchor>() is { } anchor)
+            {
+                anchor.offset = new Vector2(0, (floor + room / 2f - height / 2f) / unit);
+                anchor.Place();
+            }
+        }
+        ShowTools(litTool);
     }
 
     // ---- Keys ----
@@ -316,19 +466,51 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetKeyDown(Key.T)) TestRide();
         if (input.GetKeyDown(Key.Tab))
         {
+            TakeCursor();
             Editor.SelectNextPoint();
             var p = Editor.Draft.Ground[Editor.SelectedIndex];
             cameraAt = new Vector3(p.X, p.Y, cameraAt.Z);
             ApplyCamera();
+            CursorToSelected();
         }
         if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) RemoveSelected();
-        var step = Editor.Snap > 0 ? Editor.Snap : 0.1f;
-        var nudge = Vector2.Zero;
-        if (input.GetKeyDown(Key.Left)) nudge.X -= step;
-        if (input.GetKeyDown(Key.Right)) nudge.X += step;
-        if (input.GetKeyDown(Key.Up)) nudge.Y += step;
-        if (input.GetKeyDown(Key.Down)) nudge.Y -= step;
-        if (nudge != Vector2.Zero) NudgeSelected(nudge);
+        if (input.GetKeyDown(Key.PageUp) || input.GetKeyDown(Key.PageDown))
+        {
+            cameraSize = Math.Clamp(cameraSize * (input.GetKeyDown(Key.PageUp) ? 0.8f : 1.25f), 3f, 60f);
+            ApplyCamera();
+            CursorToSelected();
+        }
+        if (input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End))
+        {
+            var x = input.GetKeyDown(Key.Home) ? Editor.Draft.Start : Editor.Draft.Finish;
+            cameraAt = new Vector3(x, Editor.HeightAt(x) + 3f, cameraAt.Z);
+            ApplyCamera();
+        }
+        if (input.GetKeyDown(Key.Enter)) EnterKey();
+        // With something selected the arrows move it a grid step a press; with nothing, they move the cursor.
+        if (Editor.Selected != EditorThing.None)
+        {
+            var step = Editor.Snap > 0 ? Editor.Snap : 0.1f;
+            var nudge = Vector2.Zero;
+            if (input.GetKeyDown(Key.Left)) nudge.X -= step;
+            if (input.GetKeyDown(Key.Right)) nudge.X += step;
+            if (input.GetKeyDown(Key.Up)) nudge.Y += step;
+            if (input.GetKeyDown(Key.Down)) nudge.Y -= step;
+            if (nudge != Vector2.Zero)
+            {
+                NudgeSelected(nudge);
+                CursorToSelected();
+            }
+        }
+        else
+        {
+            var lean = new Vector2((input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.Left) ? 1 : 0), (input.GetKey(Key.Up) ? 1 : 0) - (input.GetKey(Key.Down) ? 1 : 0));
+            if (lean != Vector2.Zero)
+            {
+                TakeCursor();
+                MoveCursor(lean, Runtime.Time.UnscaledDeltaTime);
+            }
+        }
 
         var at = PointerWorld(input);
         if (input.GetKeyDown(Key.C)) Tool(0, at);
@@ -340,6 +522,27 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetKeyDown(Key.Minus)) Tool(6, at);
         if (input.GetKeyDown(Key.Equal)) Tool(7, at);
         if (input.GetKeyDown(Key.G)) Tool(8, at);
+    }
+
+    /// <summary>Enter: puts down what is selected, else selects what is under the cursor, else adds a point on the line there.</summary>
+    private void EnterKey()
+    {
+        if (Runtime.MainCamera is not { } cam) return;
+        TakeCursor();
+        if (Editor.Selected != EditorThing.None)
+        {
+            Editor.Select(EditorThing.None);
+            Say("Put down: the arrows move the cursor");
+            return;
+        }
+        if (Pick(cam, padCursor, out var thing, out var index))
+        {
+            Editor.Select(thing, index);
+            Say("Selected: the arrows move it, Enter puts it down, Delete removes it");
+            return;
+        }
+        var w = cam.ScreenToWorldPoint(padCursor);
+        AddOnLine(cam, new Vector2(w.X, w.Y));
     }
 
     /// <summary>What each toolbar button does; the keys do the same at the pointer.</summary>
@@ -470,6 +673,9 @@ public sealed class CourseEditorScreen : Behaviour
         {
             if (ToolbarHit(mouse, out var tool))
             {
+                if (tool < 0) return;
+                pressedTool = tool;
+                if (!StaticVariables.isPause && toolbar?.Transform.GetChild(tool).GameObject.GetComponent<AudioSource>() is { } click) click.Play();
                 Tool(tool, new Vector2(cameraAt.X, cameraAt.Y));
                 return;
             }
@@ -494,7 +700,11 @@ public sealed class CourseEditorScreen : Behaviour
             return;
         }
         if (input.MouseHeld && dragging != EditorThing.None) MoveHeld(dragging, dragIndex, world, continuing: true);
-        if (!input.MouseHeld) dragging = EditorThing.None;
+        if (!input.MouseHeld)
+        {
+            dragging = EditorThing.None;
+            pressedTool = -1;
+        }
     }
 
     /// <summary>The handle nearest the pointer within reach: ground points first, then coins, scenery, start and finish.</summary>
@@ -521,14 +731,13 @@ public sealed class CourseEditorScreen : Behaviour
         index = i;
     }
 
-    /// <summary>The toolbar is one row of equal cells along the top edge.</summary>
+    /// <summary>The toolbar is a row or two of equal cells along the top edge (see <see cref="EditorLayout"/>).</summary>
     public static bool ToolbarHit(Vector2 mouse, out int tool)
     {
         var host = Runtime.Host;
-        tool = -1;
-        if (mouse.Y < host.ScreenHeight * (1f - CourseEditorScreenBuilder.ToolbarHeight)) return false;
-        tool = Math.Clamp((int)(mouse.X / host.ScreenWidth * ToolLabels.Length), 0, ToolLabels.Length - 1);
-        return true;
+        var layout = EditorLayout.For(host.ScreenWidth, host.ScreenHeight);
+        tool = layout.ToolAt(mouse);
+        return mouse.Y >= layout.Bottom;
     }
 
     // ---- Drawing ----
@@ -804,7 +1013,7 @@ public sealed class CourseEditorScreen : Behaviour
         }
         Backdrop.DressTheme(false);
         Runtime.Destroy(GameObject);
-        Game_Controller.destoryMenu = Runtime.Instantiate(returnTo);
+        Game_Controller.destoryMenu = Runtime.Instantiate(Origin == EditorOrigin.MyCourses ? My_Courses_Script.Template : "LevelSelection");
     }
 
     private bool helpShown;

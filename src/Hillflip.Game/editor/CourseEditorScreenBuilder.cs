@@ -1,27 +1,36 @@
 using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game.Content;
+using Hillflip.Game.Content.Pictures;
 
 namespace Hillflip.Game.Editor;
 
 /// <summary>Builds the course editor screen and registers it and its test ride as templates.</summary>
 public static class CourseEditorScreenBuilder
 {
-    /// <summary>The toolbar's share of the screen height, along the top edge.</summary>
-    public const float ToolbarHeight = 0.07f;
-
     public const string Template = "CourseEditor";
     public const string HandlePicture = "editor_handle";
 
     public const string HelpText =
         "Course editor\n" +
-        "Mouse: drag a point to move it, click the line to add one, right click removes.\n" +
-        "Wheel: zoom.  Middle drag, or Space + drag: pan.  The buttons along the top act at the view's middle.\n" +
-        "Keys, at the pointer: C coin, K ramp, S start, F finish, V scenery.  W summer or winter.  - and = par.\n" +
-        "Tab: next point.  Arrows: move what is selected.  Delete: remove it.  G: snap grid.\n" +
-        "Ctrl+Z undo.  Ctrl+Y redo.  T test ride.  Ctrl+S save.  F1 this card.  Escape: back.\n" +
-        "Pad: left stick moves the cursor, right stick pans, triggers zoom.  A picks up, puts down, adds a point.\n" +
-        "X removes.  Y test ride.  LB and RB choose a button, D-pad up uses it.  Start saves.  Select: this card.  B: back.";
+        "\n" +
+        "Mouse: drag a point to move it, click the line to add one\n" +
+        "Right click removes.  Wheel zooms.  Middle drag or Space + drag pans\n" +
+        "The buttons along the top act at the middle of the view\n" +
+        "\n" +
+        "Keys: the arrows move the cursor, or what is selected\n" +
+        "Enter selects, puts down, or adds a point on the line\n" +
+        "Tab: next point.  Delete removes.  Page Up, Page Down: zoom\n" +
+        "At the cursor: C coin, K ramp, S start, F finish, V scenery\n" +
+        "W summer or winter.  - and = par.  G snap grid\n" +
+        "Home goes to the start, End to the finish\n" +
+        "Ctrl+Z undo, Ctrl+Y redo.  T test ride.  Ctrl+S save\n" +
+        "F1 shows this card.  Escape: back\n" +
+        "\n" +
+        "Pad: left stick moves the cursor, right stick pans, triggers zoom\n" +
+        "A picks up, puts down, adds a point.  X removes.  Y test ride\n" +
+        "LB and RB choose a button, D-pad up uses it\n" +
+        "Start saves.  Select shows this card.  B: back";
 
     public const string PanelPicture = "editor_panel";
 
@@ -54,29 +63,41 @@ public static class CourseEditorScreenBuilder
         screen.handlePicture = host.Pictures.Get(HandlePicture);
         var panel = host.Pictures.Get(PanelPicture);
 
+        // The toolbar's buttons are the menus' glossy buttons: blue for what shapes the course, green to
+        // ride it, orange to save it. The screen lays them out for the window's size.
         var bar = new GameObject("Toolbar", root);
         screen.toolbar = bar;
         var labels = CourseEditorScreen.ToolLabels;
-        var cell = 1f / labels.Length;
         for (var i = 0; i < labels.Length; i++)
         {
-            var at = new Vector2((i + 0.5f) * cell, 1f - ToolbarHeight / 2f);
-            var back = new GameObject("Tool" + i, bar);
-            back.Transform.LocalPosition = new Vector3(at, 0);
-            back.AddComponent(new ScreenImage { Picture = panel, Units = ScreenUnits.Viewport, Size = new Vector2(cell * 0.96f, ToolbarHeight * 0.86f), Color = new Rgba(30, 40, 56, 200), Order = MenuKit.ScreenLayer });
-            var text = new GameObject("Label", back);
-            text.AddComponent(new ScreenText { Text = labels[i], FontSize = 16, Order = MenuKit.ScreenLayer + 1, Color = MenuKit.Cream });
+            var picture = ToolPicture(i);
+            var button = new GameObject("Tool" + i, bar);
+            button.AddComponent(new ScreenImage { Picture = host.Pictures.Get(picture), Units = ScreenUnits.Viewport, Order = MenuKit.ScreenLayer });
+            MenuKit.Click(button);
+            screen.toolLooks.Add((host.Pictures.Get(picture), host.Pictures.Get(MenuPictureNames.Pressed(picture))));
+            var text = new GameObject("Label", button);
+            text.AddComponent(new ScreenText { Text = labels[i], ScaleWithScreen = false, Order = MenuKit.ScreenLayer + 1, Color = Rgba.White });
         }
 
         screen.status = MenuKit.Text(host, root, "Status", "", MenuKit.Bottom, new Vector2(0, 0.05f), 20, MenuKit.ScreenLayer + 1, MenuKit.Sun);
-        screen.status.WrapWidth = 1.5f;
+        screen.status.ScaleWithScreen = false;
         screen.nameField = MenuKit.Text(host, root, "NameField", "", MenuKit.Centre, new Vector2(0, 0.1f), 24, MenuKit.ScreenLayer + 3, Rgba.White);
+        screen.nameField.ScaleWithScreen = false;
         screen.nameField.GameObject.SetActive(false);
         screen.help = MenuKit.Text(host, root, "Help", HelpText, MenuKit.Centre, Vector2.Zero, 17, MenuKit.ScreenLayer + 3, MenuKit.Cream);
+        screen.help.ScaleWithScreen = false;
         screen.help.GameObject.AddComponent(new ScreenImage { Picture = panel, Units = ScreenUnits.Viewport, Size = new Vector2(0.96f, 0.5f), Color = new Rgba(20, 28, 40, 225), Order = MenuKit.ScreenLayer + 2 });
         screen.help.GameObject.SetActive(false);
+        screen.LayOut(host.ScreenWidth, host.ScreenHeight);
         return root;
     }
+
+    private static string ToolPicture(int tool) => CourseEditorScreen.ToolLabels[tool] switch
+    {
+        "Ride" => MenuPictureNames.ButtonGreen,
+        "Save" => MenuPictureNames.ButtonOrange,
+        _ => MenuPictureNames.ButtonBlue,
+    };
 
     /// <summary>A soft white dot with a dark rim, painted once per host: the handle on a ground point.</summary>
     private static Picture Handle()

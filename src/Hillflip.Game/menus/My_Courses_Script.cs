@@ -161,7 +161,7 @@ public class My_Courses_Script : Behaviour
             return;
         }
         runOnce = true;
-        Editor.CourseEditorScreen.OpenOn(editor, Template);
+        Editor.CourseEditorScreen.OpenOn(editor, Editor.EditorOrigin.MyCourses);
         Runtime.Destroy(GameObject);
     }
 

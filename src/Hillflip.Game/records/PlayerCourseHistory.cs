@@ -15,20 +15,7 @@ public static class PlayerCourseHistory
     public static string IdOf(string path) => PlayerCourses.IdPrefix + PlayerCourses.Printable(Path.GetFileName(path));
 
     /// <summary>The file's text before a save; null when there is no file or it cannot be read as a course file.</summary>
-    public static string? TextBefore(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > CourseData.MaxChars) return null;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            return CourseData.ReadText(Path.GetFileName(path), stream);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            return null;
-        }
-    }
+    public static string? TextBefore(string path) => PlayerCourses.ReadText(path, out _);
 
     /// <summary>
     /// Whether the course saved as <paramref name="after"/> (the editor's text under <paramref name="name"/>)

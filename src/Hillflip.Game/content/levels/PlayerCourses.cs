@@ -53,22 +53,45 @@ public static class PlayerCourses
     public static PlayerCourse Load(string path)
     {
         var file = Printable(System.IO.Path.GetFileName(path));
+        var text = ReadText(path, out var fault);
+        if (text is null) return Broken(file, path, fault, 0);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Broken(file, path, $"{file}: there is no such file", 0);
-            if (info.Length > CourseData.MaxChars) return Broken(file, path, $"{file}: the file is larger than {CourseData.MaxChars / 1024} KiB", 0);
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var text = CourseData.ReadText(file, stream);
             return Checked(file, path, CourseData.Parse(file, System.IO.Path.GetFileNameWithoutExtension(file), text), text);
         }
         catch (FormatException e)
         {
             return Broken(file, path, e.Message, CourseData.LineOf(e));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>The disk the courses are read from and saved to; tests put a failing one in its place.</summary>
+    public static IPreferenceFileSystem Files { get; set; } = DiskPreferenceFileSystem.Instance;
+
+    /// <summary>
+    /// A course file's text, or null and why not, naming the file. The size is checked before a byte is
+    /// read, and a FIFO or device in the folder is refused rather than waited on.
+    /// </summary>
+    public static string? ReadText(string path, out string fault)
+    {
+        var file = Printable(System.IO.Path.GetFileName(path));
+        var read = Files.Read(path, CourseData.MaxChars);
+        fault = read.Status switch
         {
-            return Broken(file, path, $"{file}: the file cannot be read ({e.Message})", 0);
+            PreferenceReadStatus.Read => "",
+            PreferenceReadStatus.Missing => $"{file}: there is no such file",
+            PreferenceReadStatus.TooLarge => $"{file}: the file is larger than {CourseData.MaxChars / 1024} KiB",
+            _ => $"{file}: the file cannot be read ({read.Detail})",
+        };
+        if (read.Status != PreferenceReadStatus.Read) return null;
+        try
+        {
+            return CourseData.ReadText(file, new MemoryStream(read.Data, writable: false));
+        }
+        catch (FormatException e)
+        {
+            fault = e.Message;
+            return null;
         }
     }
 
