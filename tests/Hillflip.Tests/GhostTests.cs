@@ -136,10 +136,9 @@ public sealed class GhostTests : IDisposable
     }
 
     /// <summary>A ghost that rides straight along course 1 from its start at a steady speed, its bike level.</summary>
-    private static GhostTrack Steady(float unitsPerSecond, string courseId = "1", int bike = 0)
+    private static GhostTrack Steady(float unitsPerSecond, string courseId = "1", int bike = 0, int poses = 3000)
     {
         var course = CourseCatalog.Get(Course);
-        const int poses = 3000;
         var values = new int[poses * GhostTrack.ValuesPerPose];
         for (var i = 0; i < poses; i++)
         {
@@ -176,6 +175,35 @@ public sealed class GhostTests : IDisposable
         Assert.EndsWith(" s", text.Text, StringComparison.Ordinal);
         Assert.Equal(ahead ? GhostGap.Ahead : GhostGap.Behind, text.Color);
         Assert.InRange(race.GapHundredths!.Value, expected - 3, expected + 3);
+    }
+
+    [Fact]
+    public void Past_its_flag_the_ghost_rides_on_fading_and_then_is_gone()
+    {
+        // A ghost whose ride reaches its flag a second in, long before the player's.
+        var track = Steady(5f, poses: 26);
+        GhostStore.Keep(track);
+        using var game = TestStage.Ride(Course);
+        var race = game.Host.FindBehaviour<GhostRace>()!;
+        var body = game.Find("GhostBody");
+        var look = body.GetComponent<SpriteRenderer>()!;
+        Span<Vector3> end = stackalloc Vector3[GhostTrack.Parts];
+        track.PoseAt(track.Steps, end);
+
+        game.RunUntil(() => race.Steps >= track.Steps - 4, 200);
+        Assert.Equal(GhostBuilder.Tint, look.Color);
+        Assert.True(look.Visible);
+
+        game.RunUntil(() => race.Steps >= track.Steps + GhostRace.FadeSteps / 2, 200);
+        Assert.InRange(look.Color.A, 1, GhostBuilder.Tint.A - 1);
+        Assert.True(body.Transform.Position.X > end[0].X + 0.5f, $"the ghost stands at {body.Transform.Position.X:F2}, its flag at {end[0].X:F2}");
+
+        game.RunUntil(() => race.Steps >= track.Steps + GhostRace.FadeSteps + 2, 200);
+        Assert.False(race.GhostShown);
+        var parts = new List<SpriteRenderer>();
+        game.Find("Ghost").GetComponentsInChildren(parts);
+        Assert.Equal(GhostTrack.Parts, parts.Count);
+        foreach (var part in parts) Assert.False(part.Visible, part.GameObject.Name + " still shows");
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> Damages() => new()

@@ -21,6 +21,70 @@ public class HelpAboutTests
         return game;
     }
 
+    private const string Up = HelpKeys.GlyphUp, Down = HelpKeys.GlyphDown, Left = HelpKeys.GlyphLeft, Right = HelpKeys.GlyphRight;
+
+    public static TheoryData<string, string, string[]> HelpKeyCases() => new()
+    {
+        { "", "keys", [Up, Down, Left, Right, "Space", "Esc", "P"] },
+        { "Throttle=LeftShift,None,RightTriggerButton;Brake=PageDown,None,LeftTriggerButton;Jump=None,J,North;Pause=Q,None,West", "keys", ["Left Shift", "Page Down", Left, Right, "J", "Esc", "Q"] },
+        { "", "pad", ["RT", "LT", Left, Right, "A", "B", "Start"] },
+        { "Jump=Space,None,North;Pause=P,None,West;LeanBack=Left,A,DpadUp", "pad", ["RT", "LT", Up, Right, "Y", "B", "X"] },
+        // The pad taken up while the card is up: the stick pushed over, which does not start the ride.
+        { "", "keys then stick", ["RT", "LT", Left, Right, "A", "B", "Start"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpKeyCases))]
+    public void Help_card_shows_the_keys_the_player_bound_or_the_pad_buttons_while_the_pad_is_in_use(string bindings, string hands, string[] expected)
+    {
+        var prefs = PreferenceStore.InMemory();
+        if (bindings.Length > 0) prefs.SetString(RideBindings.PrefKey, bindings);
+        using var game = TestStage.Menus(prefs);
+        game.WaitForSlides();
+        for (var i = 0; i < 2; i++)
+        {
+            if (hands == "pad") game.Backend.TapPad(PadButton.South);
+            else game.Backend.TapKey(Key.Enter);
+            game.Frames(2);
+            game.WaitForSlides();
+        }
+        Assert.NotNull(game.Screen("Helpdialog"));
+        if (hands == "keys then stick")
+        {
+            game.Backend.SetPadAxis(PadAxis.LeftX, 1f);
+            game.Frames(2);
+            Assert.NotNull(game.Screen("Helpdialog"));
+        }
+        game.Frames(1);
+        var keys = game.Host.FindBehaviour<HelpKeys>()!;
+        Assert.Equal(expected, keys.Shown);
+        Assert.Equal(hands == "keys" ? "Keyboard" : "Gamepad", game.Find("KeyboardHeader").GetComponent<ScreenText>()!.Text);
+
+        // Each name is on its cap (an arrow on its own arrow cap), and a row's caps stand apart, left of the row's label.
+        var (w, h) = (game.Backend.ScreenWidth, game.Backend.ScreenHeight);
+        var glyphs = new Dictionary<string, string> { [Up] = MenuPictureNames.KeyCapUp, [Down] = MenuPictureNames.KeyCapDown, [Left] = MenuPictureNames.KeyCapLeft, [Right] = MenuPictureNames.KeyCapRight };
+        var rowEnd = new float[4];
+        int[] rowOf = [0, 0, 1, 1, 2, 3, 3];
+        for (var i = 0; i < HelpKeys.Slots; i++)
+        {
+            var cap = keys.caps[i]!;
+            var name = keys.names[i]!;
+            Assert.Equal(expected[i].Length > 0, cap.Visible);
+            if (!cap.Visible) continue;
+            if (glyphs.TryGetValue(expected[i], out var picture)) Assert.Equal(picture, cap.Picture?.Name);
+            else Assert.Equal(expected[i], name.Text);
+            var r = cap.PixelRect(w, h);
+            // A text's rect stands round its anchor point, which is where a left-aligned label starts.
+            var label = game.Find("KeyLabel" + rowOf[i]).GetComponent<ScreenText>()!.PixelRect(w, h);
+            var labelLeft = label.X + label.Z / 2;
+            Assert.True(r.X >= rowEnd[rowOf[i]] - 1f, $"cap {i} overlaps the one before it");
+            Assert.True(r.X + r.Z <= labelLeft, $"cap {i} reaches into its row's label");
+            rowEnd[rowOf[i]] = r.X + r.Z;
+            var t = name.PixelRect(w, h);
+            Assert.InRange(t.X + t.Z / 2, r.X, r.X + r.Z);
+        }
+    }
+
     [Fact]
     public void Help_dialog_stops_the_world_and_a_tap_on_it_starts_the_ride_alone()
     {

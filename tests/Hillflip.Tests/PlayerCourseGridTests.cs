@@ -417,6 +417,45 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.DoesNotContain("2", prefs.GetString("Level").Split(','));
         Assert.Equal("Meadow", game.Find("LevelText").GetComponent<ScreenText>()!.Text);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Next_after_a_player_course_rides_another_one_or_with_none_other_goes_back_to_the_courses(bool another)
+    {
+        Write("Meadow.txt", PlayerCourseFileTests.Sound);
+        // A broken file is no course to go on to.
+        Write("Broken.txt", PlayerCourseFileTests.Sound.Replace("par 20", "par twenty", StringComparison.Ordinal));
+        if (another) Write("Valley.txt", PlayerCourseFileTests.Sound);
+        var meadow = PlayerCourses.List().First(c => c.Id == "my:Meadow.txt");
+        using var game = TestStage.Bare();
+        HillflipGame.Install(game.Host);
+        HillflipGame.Start(game.Host, course: meadow);
+        game.Frames(5);
+        game.Find("FrontWheel").GetComponent<FrontTire_Script>()!.levelDistance = -100;
+        game.RunUntil(() => game.Screen("LevelComplete") is { } c && c.Transform.LocalPosition.Y == 0f, 400);
+        game.WaitForSlides();
+        var card = game.Screen("LevelComplete")!;
+        // Enter presses the card's first choice, Next.
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+
+        if (another)
+        {
+            game.RunUntil(() => !card.IsAlive && StaticVariables.levelObject.Exists(), 300);
+            Assert.Equal("my:Valley.txt", RideCourse.RecordId);
+            return;
+        }
+        game.Frames(2);
+        Assert.False(card.IsAlive);
+        Assert.Equal(0, game.Count<Level_Script>());
+        Assert.NotNull(game.Screen(My_Courses_Script.Template));
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        // On the course just ridden, so Enter rides it again.
+        Assert.Equal("my:Meadow.txt", (game.Host.Router.Focused as My_Course_Cell)?.Course?.Id);
+        game.Frames(120);
+        Assert.Equal(0, game.Count<Level_Script>());
+    }
+
     /// <summary>A course 20 m lower than the built-in ones, starting 20 m further back: nothing about it where their start is.</summary>
     private const string LowDown =
         "theme summer\nstart -40\nfinish 100\ncamlimit 126\npar 20\n" +

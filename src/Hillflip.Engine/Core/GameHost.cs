@@ -390,6 +390,7 @@ public sealed partial class GameHost : IDisposable
         Current = this;
         Input.BeginFrame();
         var real = Backend.PollInput(Input);
+        Input.NotePointer();
         TrackFocus();
         AdvanceClocks(real);
         Router.Route();

@@ -156,6 +156,21 @@ public sealed class InputState
     private readonly float[] _padAxes = new float[(int)PadAxis.Count];
 
     public bool MouseDown { get; set; }
+
+    /// <summary>
+    /// Whether the pad is what the player used last: a pad button or a stick or trigger pushed past half
+    /// way says so, a key, a click or a touch says not. Kept across frames.
+    /// </summary>
+    public bool PadInUse { get; set; }
+
+    /// <summary>Takes a click or touch of the frame just read as the player's hands leaving the pad.</summary>
+    /// <remarks>Called once the backend has filled the frame, before the router makes clicks of its own for keys and pad presses.</remarks>
+    public void NotePointer()
+    {
+        if (MouseDown || TouchCount > 0) PadInUse = false;
+    }
+
+    private const float AxisInUse = 0.5f;
     public bool MouseHeld { get; set; }
     public bool MouseUp { get; set; }
     public Vector2 MousePosition { get; set; }
@@ -180,6 +195,7 @@ public sealed class InputState
     {
         _held[(int)key] = held;
         _pressed[(int)key] = pressedThisFrame;
+        if (pressedThisFrame) PadInUse = false;
         _released[(int)key] = releasedThisFrame;
     }
 
@@ -195,10 +211,17 @@ public sealed class InputState
     {
         _padHeld[(int)button] = held;
         _padPressed[(int)button] = pressedThisFrame;
+        if (pressedThisFrame) PadInUse = true;
         _padReleased[(int)button] = releasedThisFrame;
     }
 
-    public void SetPadAxis(PadAxis axis, float value) => _padAxes[(int)axis] = float.IsFinite(value) ? value : 0f;
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        value = float.IsFinite(value) ? value : 0f;
+        // Only the push past half way counts, so a stick held over does not outvote the keys every frame.
+        if (MathF.Abs(value) >= AxisInUse && MathF.Abs(_padAxes[(int)axis]) < AxisInUse) PadInUse = true;
+        _padAxes[(int)axis] = value;
+    }
 
     /// <summary>Lets go of every key and pad button (as releases this frame), e.g. when the window loses focus.</summary>
     public void ReleaseAll()

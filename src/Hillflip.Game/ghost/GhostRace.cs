@@ -122,11 +122,35 @@ public class GhostRace : Behaviour
         GapHundredths = (int)MathF.Round((steps - ghostSteps) * GameTime.FixedStep * 100f);
     }
 
+    /// <summary>Steps over which the ghost, past its flag, rides on and fades away.</summary>
+    public const int FadeSteps = 25;
+
+    /// <summary>Whether the ghost is still drawn: until it has faded out past its flag.</summary>
+    public bool GhostShown { get; private set; } = true;
+
     public override void LateUpdate()
     {
-        if (ghost is null) return;
+        if (ghost is null || !GhostShown) return;
         var at = MathF.Max(0f, steps - 1 + Runtime.Time.StepFraction);
+        var past = at - ghost.Steps;
+        if (past >= FadeSteps)
+        {
+            GhostShown = false;
+            Dress(0f);
+            return;
+        }
         ghost.PoseAt(at, pose);
+        if (past > 0f)
+        {
+            // Its poses end at its flag: it carries on at the speed it crossed with while it fades, rather
+            // than standing at the line for the rest of the ride.
+            ghost.PoseAt(ghost.Steps - GhostTrack.StepsPerPose, before);
+            for (var i = 0; i < pose.Length; i++)
+            {
+                var v = (pose[i] - before[i]) / GhostTrack.StepsPerPose;
+                pose[i] += new Vector3(v.X * past, v.Y * past, 0f);
+            }
+        }
         for (var i = 0; i < ghostParts.Length; i++)
         {
             var t = ghostParts[i];
@@ -134,6 +158,25 @@ public class GhostRace : Behaviour
             var p = pose[i];
             t.LocalPosition = new Vector3(p.X, p.Y, 0);
             t.LocalAngle = p.Z;
+        }
+        if (past > 0f) Dress(1f - past / FadeSteps);
+    }
+
+    private readonly Vector3[] before = new Vector3[GhostTrack.Parts];
+    private readonly SpriteRenderer?[] looks = new SpriteRenderer?[GhostTrack.Parts];
+
+    // The ghost's see-through tint at a share of its own opacity; none left hides it.
+    private void Dress(float share)
+    {
+        var tint = Content.GhostBuilder.Tint;
+        var alpha = (byte)MathF.Round(tint.A * Math.Clamp(share, 0f, 1f));
+        for (var i = 0; i < ghostParts.Length; i++)
+        {
+            if (ghostParts[i] is not { } t) continue;
+            var look = looks[i] ??= t.GameObject.GetComponent<SpriteRenderer>();
+            if (look is null) continue;
+            look.Color = new Rgba(tint.R, tint.G, tint.B, alpha);
+            look.Visible = alpha > 0;
         }
     }
 

@@ -94,6 +94,13 @@ public class Button_Script : PicturePressControl
                 if (StaticVariables.dialog.Exists() && !PlayOnce)
                 {
                     PlayOnce = true;
+                    if (!RideCourse.HasNext)
+                    {
+                        // The player's only course: the next thing is the list of courses, not the same one again.
+                        forcedClick();
+                        BackToCourses();
+                        return;
+                    }
                     RideCourse.Next();
                     forcedClick();
                     StaticVariables.level1DefluatValue();
@@ -137,6 +144,22 @@ public class Button_Script : PicturePressControl
             StaticVariables.levelObject = Runtime.Instantiate(RideCourse.TemplateName);
             Runtime.Destroy(Transform.Parent?.GameObject);
         }
+    }
+
+    /// <summary>Leaves the result card and its course for the player's courses, the focus on the course just ridden.</summary>
+    private void BackToCourses()
+    {
+        var grid = RideCourse.GridTemplate;
+        ReplayWatch.ReturnToCell = RideCourse.RecordId;
+        Runtime.Time.TimeScale = 1;
+        StaticVariables.level1DefluatValue();
+        StaticVariables.isBackKeyDialog = false;
+        StaticVariables.isDialogShow = false;
+        Game_Controller.destoryMenu = Runtime.Instantiate(grid);
+        if (StaticVariables.levelObject.Exists()) Runtime.Destroy(StaticVariables.levelObject);
+        StaticVariables.levelObject = null;
+        Runtime.Destroy(Transform.Parent?.GameObject);
+        StaticVariables.dialog = null;
     }
 
     /// <summary>Opens the level grid after a moment, for a template that wants a delayed start.</summary>

@@ -72,6 +72,21 @@ public static class RideCourse
     /// After a player course is finished, "next" goes on to the next sound course of the folder (by
     /// name, from the first again after the last); with none other, the same course again.
     /// </summary>
+    /// <summary>
+    /// Whether "Next" leads to another course: always from a built-in one (past the last comes the
+    /// coming-soon dialog); from a player course, when another of the player's courses can be ridden.
+    /// </summary>
+    public static bool HasNext
+    {
+        get
+        {
+            if (Player is not { } current) return true;
+            foreach (var course in PlayerCourses.List())
+                if (!course.IsBroken && !string.Equals(course.File, current.File, StringComparison.Ordinal)) return true;
+            return false;
+        }
+    }
+
     public static void Next()
     {
         if (Player is not { } current)

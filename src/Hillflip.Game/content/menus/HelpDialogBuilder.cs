@@ -39,7 +39,7 @@ internal static class HelpDialogBuilder
         const int over = Layer + 2;
         Text(host, root, "Title", "How to ride", HelpCardLayout.Title, 44, over, MenuKit.Sun);
         Text(host, root, "TouchHeader", "Touch or mouse", HelpCardLayout.TouchHeader, 26, over, MenuKit.Sky);
-        Text(host, root, "KeyboardHeader", "Keyboard", HelpCardLayout.KeyboardHeader, 26, over, MenuKit.Sky);
+        var keysHeader = Text(host, root, "KeyboardHeader", "Keyboard", HelpCardLayout.KeyboardHeader, 26, over, MenuKit.Sky);
         Text(host, root, "Footer", "Tap anywhere to ride!", HelpCardLayout.Footer, 32, over, MenuKit.Sun);
 
         MenuKit.Bike(host, root, "Bike", MenuKit.Centre, OnCard(HelpCardLayout.Bike), 0.15f, over + 1);
@@ -54,9 +54,40 @@ internal static class HelpDialogBuilder
         string[] labels = ["Throttle / brake", "Lean back / forward", "Jump", "Pause"];
         for (var i = 0; i < rows.Length; i++)
             Text(host, root, "KeyLabel" + i, labels[i], new Vector2(HelpCardLayout.LabelLeft, rows[i]), 21, over, align: TextAnchor.MiddleLeft);
-        Text(host, root, "SpaceKey", "Space", new Vector2(HelpCardLayout.SpaceCentre, rows[2] - 0.008f), 20, over, MenuKit.KeyInk).Shadow = false;
-        Text(host, root, "EscKey", "Esc", new Vector2(HelpCardLayout.EscCentre, rows[3] - 0.008f), 20, over, MenuKit.KeyInk).Shadow = false;
+        Keys(host, root, keysHeader, over);
         return root;
+    }
+
+    /// <summary>The keycaps of the keys column, filled and laid out by <see cref="HelpKeys"/> from the bindings.</summary>
+    private static void Keys(GameHost host, GameObject root, ScreenText header, int over)
+    {
+        var keys = new HelpKeys
+        {
+            header = header,
+            square = host.Pictures.Get(N.KeyCap),
+            medium = host.Pictures.Get(N.KeyCapMedium),
+            wide = host.Pictures.Get(N.KeyCapWide),
+            up = host.Pictures.Get(N.KeyCapUp),
+            down = host.Pictures.Get(N.KeyCapDown),
+            left = host.Pictures.Get(N.KeyCapLeft),
+            right = host.Pictures.Get(N.KeyCapRight),
+            keysLeft = HelpCardLayout.KeyLeft - HelpCardLayout.KeySize / 2,
+            cardSize = CardSize,
+            cardOffset = CardOffset,
+            rows = HelpCardLayout.KeyRows,
+            squareWidth = HelpCardLayout.KeySize,
+            mediumWidth = HelpCardLayout.MediumKeyWidth,
+            wideWidth = HelpCardLayout.SpaceWidth,
+            gap = HelpCardLayout.KeyGap,
+        };
+        for (var i = 0; i < HelpKeys.Slots; i++)
+        {
+            keys.caps[i] = MenuKit.Image(host, root, "KeyCap" + i, N.KeyCap, MenuKit.Centre, CardOffset, Vector2.Zero, over);
+            var name = Text(host, root, "KeyName" + i, "", new Vector2(0.5f, 0.5f), 20, over + 1, MenuKit.KeyInk);
+            name.Shadow = false;
+            keys.names[i] = name;
+        }
+        root.AddComponent(keys);
     }
 
     /// <summary>Where a point of the card, in card fractions from its top left, sits from the screen's centre.</summary>

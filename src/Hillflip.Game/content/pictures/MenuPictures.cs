@@ -39,6 +39,11 @@ public static class MenuPictures
             Flat(N.LevelLocked, LevelCellPainter.Size, LevelCellPainter.Size, LevelCellPainter.Locked),
             Flat(N.LevelBroken, LevelCellPainter.Size, LevelCellPainter.Size, LevelCellPainter.Broken),
         };
+        foreach (var (name, width, glyph, turn) in KeyCaps)
+        {
+            var (w, h) = HelpCardPainter.CapSize(width);
+            jobs.Add(Flat(name, w, h, c => HelpCardPainter.Cap(c, width, glyph, turn)));
+        }
         foreach (var (name, color) in new[] { (N.ButtonGreen, MenuPalette.Green), (N.ButtonOrange, MenuPalette.Orange), (N.ButtonBlue, MenuPalette.Blue) })
         {
             var tone = color;
@@ -52,6 +57,17 @@ public static class MenuPictures
         }
         return jobs;
     }
+
+    private static readonly (string Name, float Width, Func<SKPath>? Glyph, float Turn)[] KeyCaps =
+    [
+        (N.KeyCap, HelpCardLayout.KeySize * HelpCardLayout.Width, null, 0f),
+        (N.KeyCapMedium, HelpCardLayout.MediumKeyWidth * HelpCardLayout.Width, null, 0f),
+        (N.KeyCapWide, HelpCardLayout.SpaceWidth * HelpCardLayout.Width, null, 0f),
+        (N.KeyCapUp, HelpCardLayout.KeySize * HelpCardLayout.Width, IconGlyphs.Play, -90f),
+        (N.KeyCapDown, HelpCardLayout.KeySize * HelpCardLayout.Width, IconGlyphs.Play, 90f),
+        (N.KeyCapLeft, HelpCardLayout.KeySize * HelpCardLayout.Width, IconGlyphs.Play, 180f),
+        (N.KeyCapRight, HelpCardLayout.KeySize * HelpCardLayout.Width, IconGlyphs.Play, 0f),
+    ];
 
     private static readonly (string Name, SKColor Color, Func<SKPath> Glyph)[] Icons =
     [

@@ -35,6 +35,10 @@ internal static class HelpCardLayout
     public const float KeySize = 0.066f;
     public const float SpaceWidth = 0.15f;
 
+    /// <summary>A key whose name is too long for a square key, two to a row; the gap between a row's keys.</summary>
+    public const float MediumKeyWidth = 0.075f;
+    public const float KeyGap = 0.014f;
+
     /// <summary>Where the row labels start.</summary>
     public const float LabelLeft = 0.73f;
 

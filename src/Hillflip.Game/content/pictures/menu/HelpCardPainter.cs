@@ -4,8 +4,9 @@ namespace Hillflip.Game.Content.Pictures;
 
 /// <summary>
 /// The help card shown before a ride: on the left a drawing of the ride's screen with its brake and
-/// throttle halves, on the right the keys. Texts and the real control pictures are laid over it by the
-/// help screen. Pixels, y down.
+/// throttle halves, on the right room for the keys. Texts, keycaps (painted here one by one, since they
+/// show whatever the player has bound) and the real control pictures are laid over it by the help
+/// screen. Pixels, y down.
 /// </summary>
 internal static class HelpCardPainter
 {
@@ -18,7 +19,6 @@ internal static class HelpCardPainter
         RideScreen(c);
         using (var divider = Ink.Stroke(Ink.Alpha(MenuPalette.PanelFrameTop, 0.35f), 3))
             c.DrawLine(HelpCardLayout.ColumnDivider * W, 0.2f * H, HelpCardLayout.ColumnDivider * W, 0.84f * H, divider);
-        Keys(c);
     }
 
     private static void RideScreen(SKCanvas c)
@@ -67,16 +67,20 @@ internal static class HelpCardPainter
             c.DrawRoundRect(new SKRect(r.Left + 5, r.Top + 5, r.Right - 5, r.Bottom - 5), 18, 18, glint);
     }
 
-    private static void Keys(SKCanvas c)
+    /// <summary>Room around a keycap's body in its picture, for the edge and the shadow below it.</summary>
+    public const float CapSide = 8f;
+    public const float CapTop = 4f;
+    public const float CapBottom = 16f;
+
+    /// <summary>Card pixels of a keycap picture whose body is <paramref name="bodyWidth"/> wide and a square key tall.</summary>
+    public static (int Width, int Height) CapSize(float bodyWidth) =>
+        ((int)MathF.Ceiling(bodyWidth + 2 * CapSide), (int)MathF.Ceiling(HelpCardLayout.KeySize * W + CapTop + CapBottom));
+
+    /// <summary>One keycap on a picture of its own (the help screen lays the key names over it).</summary>
+    public static void Cap(SKCanvas c, float bodyWidth, Func<SKPath>? glyph, float turn)
     {
-        var rows = HelpCardLayout.KeyRows;
         var key = HelpCardLayout.KeySize * W;
-        Key(c, HelpCardLayout.KeyLeft, rows[0], key, key, IconGlyphs.Play, -90f);
-        Key(c, HelpCardLayout.KeyRight, rows[0], key, key, IconGlyphs.Play, 90f);
-        Key(c, HelpCardLayout.KeyLeft, rows[1], key, key, IconGlyphs.Play, 180f);
-        Key(c, HelpCardLayout.KeyRight, rows[1], key, key, IconGlyphs.Play, 0f);
-        Key(c, HelpCardLayout.SpaceCentre, rows[2], HelpCardLayout.SpaceWidth * W, key, null, 0f);
-        Key(c, HelpCardLayout.EscCentre, rows[3], key, key, null, 0f);
+        Key(c, (CapSide + bodyWidth / 2) / W, (CapTop + key / 2) / H, bodyWidth, key, glyph, turn);
     }
 
     /// <summary>A light keycap; an arrow glyph (the play triangle turned) when one is given.</summary>

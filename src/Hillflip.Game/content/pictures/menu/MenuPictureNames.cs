@@ -8,6 +8,15 @@ public static class MenuPictureNames
     public const string Dim = "menu_dim";
     public const string AboutBackdrop = "menu_about_backdrop";
     public const string HelpCard = "menu_help_card";
+
+    /// <summary>The help card's keycaps: blank in three widths, and the four arrow keys.</summary>
+    public const string KeyCap = "menu_key_cap";
+    public const string KeyCapMedium = "menu_key_cap_medium";
+    public const string KeyCapWide = "menu_key_cap_wide";
+    public const string KeyCapUp = "menu_key_cap_up";
+    public const string KeyCapDown = "menu_key_cap_down";
+    public const string KeyCapLeft = "menu_key_cap_left";
+    public const string KeyCapRight = "menu_key_cap_right";
     public const string LevelOpen = "menu_level_open";
     public const string LevelOpenWinter = "menu_level_open_winter";
     public const string LevelLocked = "menu_level_locked";
