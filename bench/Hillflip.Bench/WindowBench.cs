@@ -130,7 +130,7 @@ internal static class WindowBench
             long lastStart = window.FrameStarted, lastSwap = window.SwapEnded;
             var screens = 0.0;
             // The ride's own resident size, start-up's transient left out: the largest of a sample a second.
-            var rideResident = ResidentMegabytes("VmRSS:");
+            var rideResident = 0.0;
             var nextSample = 1000.0;
             while (clock.Elapsed.TotalSeconds < seconds && !backend.CloseRequested)
             {

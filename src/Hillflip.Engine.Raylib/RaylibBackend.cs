@@ -117,6 +117,10 @@ public sealed unsafe class RaylibBackend : IBackend
     private const int ReleaseCheckFrames = 30;
 
     private long _frame;
+
+    // The shader compiler's code leaves memory a while after a screen's first frames, when it has most likely compiled all it needs.
+    private const int TrimAfterFrames = 2 * TargetFps;
+    private long _trimAtFrame = TrimAfterFrames;
     private readonly List<int> _idle = new(64);
     private long _reloadedSinceCollect;
     private long _lastReloadFrame;
@@ -380,7 +384,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>
     /// Queues the picture; it becomes a texture when a frame first draws it, or else after a shown frame,
-    /// a few at a time, so the first frame waits only for what it shows.
+    /// a few at a time, so the first frame waits only for what it shows. A picture that can be read back
+    /// from the cache of painted pictures is not made a texture ahead: after a shown frame its pixels go,
+    /// and it is read back when something draws it, so nothing off screen takes memory twice over.
     /// </summary>
     public void Upload(Picture picture)
     {
@@ -396,7 +402,14 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             var picture = _pending.Dequeue();
             _queued.Remove(picture);
-            if (picture.HasPixels && !_textures.ContainsKey(picture.Handle)) UploadTexture(picture);
+            if (!picture.HasPixels || _textures.ContainsKey(picture.Handle)) continue;
+            if (picture.Source is PictureCache.Stored)
+            {
+                _releasedSinceCollect += picture.Rgba.Length + (picture.Mipmaps?.Length ?? 0);
+                picture.ReleasePixels();
+                continue;
+            }
+            UploadTexture(picture);
         }
         if (_pending.Count == 0)
         {
@@ -481,6 +494,8 @@ public sealed unsafe class RaylibBackend : IBackend
             TexturesReleased++;
         }
         _idle.Clear();
+        // A screen went away a while ago, so its successor has been drawing for as long.
+        if (freed > 0) _trimAtFrame = _frame + 1;
         var reloadsSettled = _reloadedSinceCollect > 0 && _frame - _lastReloadFrame >= ReleaseCheckFrames;
         if (freed == 0 && !reloadsSettled) return;
         // The driver returns a texture's storage to the C allocator, which keeps it unless asked.
@@ -667,6 +682,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         UploadPending();
         ReleaseIdle();
+        if (_frame == _trimAtFrame) Task.Run(() => CodeTrim.Run());
     }
 
     /// <summary>Switches the scissor to an item's clip (pixels, origin bottom left; no width: none).</summary>

@@ -261,6 +261,8 @@ public class CourseEditorScreenTests
         game.Frames(31);
         Assert.True(screen.PadActive);
         Assert.InRange(screen.PadCursor.X, 450f, 750f);
+        // The pad's chosen button stays unlit: the keys choose none.
+        Assert.Same(game.Host.Pictures.Get(Hillflip.Game.Content.Pictures.MenuPictureNames.ButtonBlue), game.Find("Tool0").GetComponent<ScreenImage>()!.Picture);
         game.Backend.TapKey(Key.C);
         game.Frames(2);
         var cursor = Runtime.MainCamera!.ScreenToWorldPoint(screen.PadCursor);
@@ -306,6 +308,50 @@ public class CourseEditorScreenTests
         }
         game.Tap(game.CentreOf(game.Find("Tool" + CourseEditorScreen.HelpTool), waitForSlides: false));
         Assert.True(game.Find("Help").ActiveSelf);
+    }
+
+    // With the mouse alone a course could not be saved (the name field waited for Enter) nor the editor
+    // left (only Escape left it).
+    [Fact]
+    public void The_mouse_alone_saves_a_new_course_under_a_free_name_and_leaves_by_the_back_button()
+    {
+        var folder = Directory.CreateTempSubdirectory("hillflip-mouse-editor").FullName;
+        PlayerCourses.FolderOverride = folder;
+        try
+        {
+            var (game, screen) = OpenEditor(640, 480);
+            using var _game = game;
+            void Click(string name) => game.Tap(game.CentreOf(game.Find(name), waitForSlides: false));
+            string Tool(string label) => "Tool" + Array.IndexOf(CourseEditorScreen.ToolLabels, label);
+            File.WriteAllText(Path.Combine(folder, "Course 1.txt"), PlayerCourseFileTests.Sound);
+            screen.Editor.AddCoin(new Vector2(0, -1));
+
+            // Back asks first while the course is not saved; Cancel closes the name field unsaved.
+            Click(Tool("Back"));
+            Assert.NotNull(game.Screen("CourseEditor"));
+            Click(Tool("Save"));
+            Assert.True(screen.Naming);
+            Click("NameCancel");
+            Assert.False(screen.Naming);
+            Assert.True(screen.Editor.Unsaved);
+
+            Click(Tool("Save"));
+            Assert.Contains("\nCourse 2_", game.Find("NameField").GetComponent<ScreenText>()!.Text, StringComparison.Ordinal);
+            Click("NameSave");
+            Assert.False(screen.Naming);
+            Assert.False(PlayerCourses.Load(Path.Combine(folder, "Course 2.txt")).IsBroken);
+            Assert.Equal(PlayerCourseFileTests.Sound, File.ReadAllText(Path.Combine(folder, "Course 1.txt")));
+
+            Click(Tool("Back"));
+            game.Frames(2);
+            Assert.Null(game.Screen("CourseEditor"));
+            Assert.NotNull(game.Screen("LevelSelection"));
+        }
+        finally
+        {
+            PlayerCourses.FolderOverride = null;
+            Directory.Delete(folder, true);
+        }
     }
 
     /// <summary>Leans the left stick toward a screen point until the pad's cursor is on it.</summary>

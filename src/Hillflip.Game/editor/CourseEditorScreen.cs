@@ -25,7 +25,7 @@ public sealed class CourseEditorScreen : Behaviour
     public static readonly string[] ToolLabels =
     {
         "Coin", "Ramp", "Start", "Finish", "Scenery", "Theme", "Par -", "Par +",
-        "Snap", "Ride", "Save", "Help",
+        "Snap", "Ride", "Save", "Help", "Back",
     };
 
     public const int HelpTool = 11;
@@ -60,6 +60,8 @@ public sealed class CourseEditorScreen : Behaviour
     private int sceneryKind;
 
     public bool Riding => riding;
+
+    private bool Busy => riding || typedName is not null || GameObject.IsLeaving;
     public bool Naming => typedName is not null;
 
     /// <summary>Where the editor was opened from, and so where Escape goes back to.</summary>
@@ -122,15 +124,16 @@ public sealed class CourseEditorScreen : Behaviour
             else Leave();
             return;
         }
+        // Each way in can ride, name the course or leave; what comes after waits for the next frame.
         Keys(input);
-        if (riding) return;
+        if (Busy) return;
         Pad(input);
-        if (riding || typedName is not null) return;
+        if (Busy) return;
         if (input.MousePosition != lastMouse || input.MouseDown || input.MouseRightDown) padActive = false;
         lastMouse = input.MousePosition;
         Mouse(input);
         // Ride on the toolbar starts the ride from here: the course's handles and marks stay away.
-        if (riding || typedName is not null) return;
+        if (Busy) return;
         if (shownVersion != Editor.Version) Redraw();
         PlaceHandles();
         PlaceCursor();
@@ -147,6 +150,9 @@ public sealed class CourseEditorScreen : Behaviour
     private bool padActive;
     private bool padHolding;
     private bool padMoved;
+
+    // The pad, not the keys, moved the cursor last: only then is its chosen toolbar button lit.
+    private bool padLast;
     private int padTool;
     private Vector2 lastMouse;
     private SpriteRenderer? cursorSprite;
@@ -178,7 +184,7 @@ public sealed class CourseEditorScreen : Behaviour
         for (var b = PadButton.None + 1; b < PadButton.Count; b++)
             if (input.GetPadButtonDown(b) || input.GetPadButtonUp(b)) pressed = true;
         var used = stick.Length() > StickDead || look.Length() > StickDead || MathF.Abs(zoom) > StickDead || pressed;
-        if (used) TakeCursor();
+        if (used) TakeCursor(byPad: true);
         // The keys share the cursor; the pad's own moves wait for the pad.
         if (!padActive || !used && !padHolding) return;
 
@@ -257,8 +263,9 @@ public sealed class CourseEditorScreen : Behaviour
     }
 
     /// <summary>Shows the cursor, in the middle of the window when it was out of sight.</summary>
-    private void TakeCursor()
+    private void TakeCursor(bool byPad = false)
     {
+        padLast = byPad;
         var host = Runtime.Host;
         if (!padActive && (padCursor.X < 0 || padCursor.X > host.ScreenWidth || padCursor.Y < 0 || padCursor.Y > host.ScreenHeight))
             padCursor = new Vector2(host.ScreenWidth / 2f, host.ScreenHeight / 2f);
@@ -342,7 +349,7 @@ public sealed class CourseEditorScreen : Behaviour
         cursorSprite.Transform.LocalPosition = new Vector3(w.X, w.Y, 0);
         var size = cameraSize * 0.06f;
         cursorSprite.Size = new Vector2(size, size);
-        var lit = padActive ? padTool : -1;
+        var lit = padActive && padLast ? padTool : -1;
         if (lit != litTool || pressedTool != shownPressed) ShowTools(lit);
     }
 
@@ -353,6 +360,48 @@ public sealed class CourseEditorScreen : Behaviour
     private int pressedTool = -1;
     private int shownPressed = -1;
     private EditorLayout laidOut;
+
+    /// <summary>The name field on a card of its own in the middle of the view, its Save and Cancel buttons under the name.</summary>
+    private void LayOutName(EditorLayout layout, float unit)
+    {
+        if (nameField is null) return;
+        var f = layout.FontSize + 1;
+        var width = layout.Width;
+        var cardWidth = MathF.Min(width * 0.96f, f * 44f);
+        var textHeight = f * 1.3f * 3f;
+        var buttonWidth = f * 7f;
+        var buttonHeight = f * 2.6f;
+        var cardHeight = textHeight + buttonHeight + f * 2.4f;
+        var middle = layout.Bottom / 2f - layout.Height / 2f;
+        nameField.FontSize = f;
+        nameField.WrapWidth = cardWidth * 0.9f / unit;
+        Anchor(nameField.GameObject, new Vector2(0, middle + cardHeight / 2f - f - textHeight / 2f), unit);
+        if (nameCard is not null)
+        {
+            nameCard.Size = new Vector2(cardWidth, cardHeight) / unit;
+            Anchor(nameCard.GameObject, new Vector2(0, middle), unit);
+        }
+        var row = middle - cardHeight / 2f + f * 0.9f + buttonHeight / 2f;
+        foreach (var (button, side) in new[] { (nameSave, -1f), (nameCancel, 1f) })
+        {
+            if (button is null) continue;
+            button.Size = new Vector2(buttonWidth, buttonHeight) / unit;
+            Anchor(button.GameObject, new Vector2(side * (buttonWidth / 2f + f * 0.6f), row), unit);
+            if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).GameObject.GetComponent<ScreenText>() is { } label)
+            {
+                label.FontSize = f;
+                label.PixelInset = new Vector4(0, buttonHeight * 0.05f, 0, 0);
+            }
+        }
+    }
+
+    /// <summary>Holds a piece this many pixels from the middle of the window, also after the window changes size.</summary>
+    private static void Anchor(GameObject piece, Vector2 fromMiddle, float unit)
+    {
+        if (piece.GetComponent<ScreenAnchor>() is not { } anchor) return;
+        anchor.offset = fromMiddle / unit;
+        anchor.Place();
+    }
 
     /// <summary>The button the pad has chosen stands pressed with a gold label, as does one the mouse holds down.</summary>
     private void ShowTools(int lit)
@@ -411,11 +460,7 @@ public sealed class CourseEditorScreen : Behaviour
                 anchor.Place();
             }
         }
-        if (nameField is not null)
-        {
-            nameField.FontSize = layout.FontSize + 6;
-            nameField.WrapWidth = wide / unit;
-        }
+        LayOutName(layout, unit);
         if (help is not null)
         {
             help.FontSize = layout.FontSize;
@@ -592,6 +637,9 @@ public sealed class CourseEditorScreen : Behaviour
                 break;
             case 11:
                 ToggleHelp();
+                break;
+            case 12:
+                Leave();
                 break;
         }
     }
@@ -891,27 +939,42 @@ public sealed class CourseEditorScreen : Behaviour
 
     // ---- Naming and saving ----
 
-    /// <summary>Opens the name field, filled with <paramref name="name"/> or else the course's own name.</summary>
+    /// <summary>
+    /// Opens the name field, filled with <paramref name="name"/>, else the course's own name, else the
+    /// first free "Course N", which the first letter typed replaces; so the mouse or the pad alone can save.
+    /// </summary>
     public void AskName(string? name = null)
     {
-        typedName = name ?? Editor.Name;
+        suggested = name is null && Editor.Name.Length == 0;
+        typedName = name ?? (suggested ? FreeName(CourseEditor.CoursesFolder()) : Editor.Name);
         replaceAsked = null;
         ShowName();
     }
 
     private string? replaceAsked;
+    private bool suggested;
+
+    /// <summary>The name field's two buttons, for the mouse.</summary>
+    public ScreenImage? nameSave;
+    public ScreenImage? nameCancel;
+    public ScreenImage? nameCard;
 
     private void ShowName(string? note = null)
     {
         if (nameField is null) return;
-        nameField.GameObject.SetActive(typedName is not null);
+        var on = typedName is not null;
+        nameField.GameObject.SetActive(on);
+        nameSave?.GameObject.SetActive(on);
+        nameCard?.GameObject.SetActive(on);
+        nameCancel?.GameObject.SetActive(on);
         nameField.Text = "Name the course (Enter saves, Escape cancels)\n" + typedName + "_" + (note is null ? "" : "\n" + note);
     }
 
     private void TypeName(InputState input)
     {
         Runtime.Router.TakeBack(this);
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonUp(PadButton.East))
+        var click = input.MouseDown ? input.MousePosition : new Vector2(-1);
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonUp(PadButton.East) || nameCancel is not null && nameCancel.HitTest(click))
         {
             typedName = null;
             replaceAsked = null;
@@ -919,14 +982,14 @@ public sealed class CourseEditorScreen : Behaviour
             Say("Not saved");
             return;
         }
-        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South))
+        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South) || nameSave is not null && nameSave.HitTest(click))
         {
             var name = typedName!;
             // Another course of that name is only replaced on a second Enter.
             if (Editor.WouldReplace(name, CourseEditor.CoursesFolder()) && replaceAsked != name.Trim())
             {
                 replaceAsked = name.Trim();
-                ShowName("'" + replaceAsked + "' is another course: Enter again replaces it");
+                ShowName("'" + replaceAsked + "' is another course: Enter again replaces it (or Save, or A)");
                 return;
             }
             typedName = null;
@@ -940,6 +1003,7 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetKeyDown(Key.Backspace) && typedName!.Length > 0)
         {
             typedName = typedName[..^1];
+            suggested = false;
             changed = true;
         }
         for (var k = Key.None + 1; k < Key.Count; k++)
@@ -947,6 +1011,8 @@ public sealed class CourseEditorScreen : Behaviour
             if (!input.GetKeyDown(k) || typedName!.Length >= CourseEditor.MaxNameLength) continue;
             var c = KeyChar(k, shift);
             if (c == '\0') continue;
+            if (suggested) typedName = "";
+            suggested = false;
             typedName += c;
             changed = true;
         }
@@ -1002,7 +1068,7 @@ public sealed class CourseEditorScreen : Behaviour
         if (Editor.Unsaved && !leaveAsked)
         {
             leaveAsked = true;
-            Say("The course is not saved: press Escape (B) again to leave without saving, Ctrl+S (Start) to save");
+            Say("The course is not saved: Back again (Escape, B) leaves without saving, Save (Ctrl+S, Start) keeps it");
             return;
         }
         if (Runtime.MainCamera is { } cam)

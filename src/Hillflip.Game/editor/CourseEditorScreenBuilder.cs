@@ -2,6 +2,7 @@ using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game.Content;
 using Hillflip.Game.Content.Pictures;
+using N = Hillflip.Game.Content.Pictures.MenuPictureNames;
 
 namespace Hillflip.Game.Editor;
 
@@ -32,14 +33,8 @@ public static class CourseEditorScreenBuilder
         "LB and RB choose a button, D-pad up uses it\n" +
         "Start saves.  Select shows this card.  B: back";
 
-    public const string PanelPicture = "editor_panel";
-
-    /// <summary>The editor's own two pictures: the handle dot and a plain panel that is tinted where it is used.</summary>
-    public static void AddPictures(PictureRegistry pictures)
-    {
-        pictures.Add(Handle());
-        pictures.Add(new Picture(PanelPicture, 4, 4, Enumerable.Repeat((byte)255, 4 * 4 * 4).ToArray(), 4));
-    }
+    /// <summary>The editor's own picture: the handle dot on a ground point.</summary>
+    public static void AddPictures(PictureRegistry pictures) => pictures.Add(Handle());
 
     public static void Register(TemplateRegistry templates)
     {
@@ -61,7 +56,6 @@ public static class CourseEditorScreenBuilder
         var root = MenuKit.Root("CourseEditor");
         var screen = root.AddComponent<CourseEditorScreen>();
         screen.handlePicture = host.Pictures.Get(HandlePicture);
-        var panel = host.Pictures.Get(PanelPicture);
 
         // The toolbar's buttons are the menus' glossy buttons: blue for what shapes the course, green to
         // ride it, orange to save it. The screen lays them out for the window's size.
@@ -84,12 +78,26 @@ public static class CourseEditorScreenBuilder
         screen.nameField = MenuKit.Text(host, root, "NameField", "", MenuKit.Centre, new Vector2(0, 0.1f), 24, MenuKit.ScreenLayer + 3, Rgba.White);
         screen.nameField.ScaleWithScreen = false;
         screen.nameField.GameObject.SetActive(false);
+        screen.nameCard = MenuKit.Image(host, root, "NameCard", N.Panel, MenuKit.Centre, Vector2.Zero, Vector2.One, MenuKit.ScreenLayer + 2);
+        screen.nameCard.GameObject.SetActive(false);
+        screen.nameSave = NameButton(host, root, "NameSave", N.ButtonGreen, "Save");
+        screen.nameCancel = NameButton(host, root, "NameCancel", N.ButtonOrange, "Cancel");
         screen.help = MenuKit.Text(host, root, "Help", HelpText, MenuKit.Centre, Vector2.Zero, 17, MenuKit.ScreenLayer + 3, MenuKit.Cream);
         screen.help.ScaleWithScreen = false;
-        screen.help.GameObject.AddComponent(new ScreenImage { Picture = panel, Units = ScreenUnits.Viewport, Size = new Vector2(0.96f, 0.5f), Color = new Rgba(20, 28, 40, 225), Order = MenuKit.ScreenLayer + 2 });
+        screen.help.GameObject.AddComponent(new ScreenImage { Picture = host.Pictures.Get(N.Panel), Order = MenuKit.ScreenLayer + 2 });
         screen.help.GameObject.SetActive(false);
         screen.LayOut(host.ScreenWidth, host.ScreenHeight);
         return root;
+    }
+
+    private static ScreenImage NameButton(GameHost host, GameObject root, string name, string picture, string label)
+    {
+        var button = MenuKit.Image(host, root, name, picture, MenuKit.Centre, Vector2.Zero, Vector2.One, MenuKit.ScreenLayer + 4);
+        MenuKit.Click(button.GameObject);
+        var text = MenuKit.Label(button.GameObject, label, 24, MenuKit.ScreenLayer + 5);
+        text.ScaleWithScreen = false;
+        button.GameObject.SetActive(false);
+        return button;
     }
 
     private static string ToolPicture(int tool) => CourseEditorScreen.ToolLabels[tool] switch

@@ -16,7 +16,7 @@ public readonly record struct EditorLayout(int Width, int Height, int Columns, i
     public const int MaxFont = 26;
 
     /// <summary>The widest label ("Scenery") in font sizes, with room at the button's rounded ends.</summary>
-    public const float LabelRoom = 5.6f;
+    public const float LabelRoom = 5.3f;
 
     public static EditorLayout For(int width, int height)
     {
