@@ -92,7 +92,7 @@ internal static class WindowBench
     private static int Measure(int? level, double seconds, int width, int height)
     {
         var process = Process.GetCurrentProcess();
-        HillflipGame.PrepareInBackground();
+        HillflipGame.PrepareInBackground(forWindow: true);
         RaylibBackend.PrepareInBackground();
         var window = new RaylibBackend(width, height);
         var backend = new ThrottleHeld(window) { Enabled = level.HasValue };

@@ -19,9 +19,11 @@ public static class HillflipGame
     /// <summary>
     /// Paints the pictures and synthesises the sounds on worker threads, for a start-up that opens the
     /// window meanwhile; <see cref="Install"/> and the first ride then wait only for what is not done yet.
+    /// For a window, the pictures found in the cache keep no pixels: the window reads them back as it draws them.
     /// </summary>
-    public static void PrepareInBackground()
+    public static void PrepareInBackground(bool forWindow = false)
     {
+        PaintedPictures.PixelsWhenDrawn = forWindow;
         PictureLibrary.PaintInBackground();
         MenuPictures.PaintInBackground();
         SoundLibrary.PrepareInBackground();

@@ -38,7 +38,7 @@ public static class Program
         }
         if (options.VerifyReplayPath is { } verify) return VerifyReplayCommand.Run(verify, Console.Out, Console.Error);
         // Pictures and sounds are made on worker threads while the window and its font open.
-        HillflipGame.PrepareInBackground();
+        HillflipGame.PrepareInBackground(forWindow: !options.Headless);
         if (!options.Headless) WindowFactory.PrepareInBackground();
         return GameRunner.Run(options.Headless, options.Frames, options.Screenshot, options.PrefsPath, options.Level, options.Fullscreen, options.CoursePath, options.ReplayPath);
     }

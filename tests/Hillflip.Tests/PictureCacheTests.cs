@@ -37,8 +37,10 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(PictureCache.Save(FilePath, Key, PictureCache.Take(pictures), out var fault), fault);
     }
 
-    [Fact]
-    public void KeptPicturesComeBackAsTheyWerePainted()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KeptPicturesComeBackAsTheyWerePainted(bool keepPixels)
     {
         var painted = Sample();
         var contents = PictureCache.Take(painted);
@@ -47,10 +49,17 @@ public sealed class PictureCacheTests : IDisposable
         painted[0].ReleasePixels();
         Assert.True(PictureCache.Save(FilePath, Key, contents, out var fault), fault);
 
-        var read = PictureCache.TryLoad(FilePath, Key, ExpectedOf(painted), out fault);
+        var read = PictureCache.TryLoad(FilePath, Key, ExpectedOf(painted), out fault, keepPixels);
 
         Assert.Null(fault);
         Assert.NotNull(read);
+        Assert.All(read, p => Assert.Equal(keepPixels, p.HasPixels));
+        // Without its pixels a picture reads them back from the file when a window draws it.
+        foreach (var picture in read)
+        {
+            Assert.True(picture.RestorePixels(out fault), fault);
+            Assert.Null(fault);
+        }
         var fresh = Sample();
         Assert.Equal(pixels, fresh[0].Rgba);
         for (var i = 0; i < fresh.Length; i++)
@@ -67,11 +76,20 @@ public sealed class PictureCacheTests : IDisposable
         }
     }
 
-    public static TheoryData<string> Damages() => new() { "cut short", "one pixel changed", "header changed", "byte added", "empty", "not a cache", "header length huge" };
+    public static TheoryData<string, bool> Damages()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var damage in new[] { "cut short", "one pixel changed", "header changed", "byte added", "empty", "not a cache", "header length huge" })
+        {
+            data.Add(damage, true);
+            data.Add(damage, false);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void DamagedFileIsRefusedWithItsName(string damage)
+    public void DamagedFileIsRefusedWithItsName(string damage, bool keepPixels)
     {
         Keep(Sample());
         var bytes = File.ReadAllBytes(FilePath);
@@ -88,11 +106,57 @@ public sealed class PictureCacheTests : IDisposable
         };
         File.WriteAllBytes(FilePath, bytes);
 
-        var read = PictureCache.TryLoad(FilePath, Key, ExpectedOf(Sample()), out var fault);
+        var read = PictureCache.TryLoad(FilePath, Key, ExpectedOf(Sample()), out var fault, keepPixels);
 
         Assert.Null(read);
         Assert.NotNull(fault);
         Assert.Contains(FilePath, fault);
+    }
+
+    private sealed class FreshPixels : IPictureSource
+    {
+        public int Reads;
+
+        public PicturePixels? Read(Picture picture, out string? fault)
+        {
+            fault = null;
+            Reads++;
+            var fresh = Sample().Single(p => p.Name == picture.Name);
+            return new PicturePixels(fresh.Rgba, fresh.Mipmaps);
+        }
+    }
+
+    [Fact]
+    public void PixelsReadBackFromAFileDamagedSinceAreMadeAgainAndTheFaultIsSaidOnce()
+    {
+        Keep(Sample());
+        var again = new FreshPixels();
+        var expected = Sample().Select(p => new PictureCache.Expected(p.Name, p.Width, p.Height, again)).ToArray();
+        var read = PictureCache.TryLoad(FilePath, Key, expected, out var fault, keepPixels: false)!;
+        Assert.Null(fault);
+        var bytes = File.ReadAllBytes(FilePath);
+        File.WriteAllBytes(FilePath, Flip(bytes, bytes.Length - 200));
+
+        var faults = new List<string?>();
+        foreach (var picture in read)
+        {
+            Assert.True(picture.RestorePixels(out fault));
+            faults.Add(fault);
+        }
+
+        var said = Assert.Single(faults, f => f is not null);
+        Assert.Contains(FilePath, said);
+        Assert.Contains("painted anew", said);
+        // The bytes that were changed lie in the last picture: the others' checksums still vouch for them.
+        Assert.Equal(1, again.Reads);
+        Assert.Equal(Sample().Select(p => p.Rgba), read.Select(p => p.Rgba));
+
+        // Once found damaged the file is not read again, and not named again.
+        read[0].ReleasePixels();
+        Assert.True(read[0].RestorePixels(out fault));
+        Assert.Null(fault);
+        Assert.Equal(2, again.Reads);
+        Assert.Equal(Sample()[0].Rgba, read[0].Rgba);
     }
 
     private static byte[] Flip(byte[] bytes, int at)

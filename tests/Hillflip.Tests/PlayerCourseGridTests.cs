@@ -296,6 +296,40 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.NotNull(game.Screen("LevelSelection"));
     }
 
+    [Theory]
+    [InlineData("Back", false)]
+    [InlineData("Edit", false)]
+    [InlineData("Back", true)]
+    public void The_message_line_says_what_the_page_is_for_once_the_focus_leaves_the_cells(string control, bool mouse)
+    {
+        Write("a broken.txt", PlayerCourseFileTests.Sound.Replace("par 20", "par twenty", StringComparison.Ordinal));
+        Write("b sound.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        var page = game.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!;
+        var idle = Message(game);
+        // The first key puts the focus on the first course.
+        game.Backend.TapKey(Key.Right);
+        game.Frames(2);
+        Assert.Same(Cell(game, 1), game.Host.Router.Focused);
+        Assert.StartsWith("a broken.txt, line 5", Message(game), StringComparison.Ordinal);
+        Assert.Equal(My_Courses_Script.FaultInk, game.Find("Message").GetComponent<ScreenText>()!.Color);
+
+        var target = game.Find(My_Courses_Script.Template).Find(control)!;
+        if (mouse) game.MoveTo(game.CentreOf(target));
+        else game.Host.Router.Focus(target.GetComponent<Button_Script>());
+        game.Frames(1);
+        if (!mouse) Assert.Same(target, (game.Host.Router.Focused as Component)?.GameObject);
+        Assert.Equal(idle, Message(game));
+        Assert.Equal(Rgba.White, game.Find("Message").GetComponent<ScreenText>()!.Color);
+        Assert.False(page.Editing);
+
+        // The line stands on its band, whatever it says.
+        var (w, h) = (game.Backend.ScreenWidth, game.Backend.ScreenHeight);
+        var band = game.Find("MessageBand").GetComponent<ScreenImage>()!.PixelRect(w, h);
+        var text = LayoutCheck.TextRect(game.Find("Message").GetComponent<ScreenText>()!, w, h);
+        Assert.True(band.X <= text.X && band.Y <= text.Y && band.X + band.Z >= text.X + text.Z && band.Y + band.W >= text.Y + text.W, $"the message {text} stands off its band {band}");
+    }
+
     /// <summary>A best ride kept of a player course, with the course as it was ridden.</summary>
     private static void KeptBest(string file)
     {

@@ -17,6 +17,27 @@ public sealed class Picture
         PixelsPerUnit = pixelsPerUnit;
     }
 
+    /// <summary>
+    /// A picture whose pixels are not in memory but with <paramref name="source"/> to read them from, with
+    /// its coverage measured and its smaller copies counted; a window reads the pixels when it draws it.
+    /// </summary>
+    internal static Picture Unread(string name, int width, int height, float pixelsPerUnit, bool ownSize, bool hasMipmaps,
+        PictureCoverage coverage, IPictureSource source)
+    {
+        var picture = new Picture(name, width, height, pixelsPerUnit) { ShownAtOwnSize = ownSize, Coverage = coverage, Source = source };
+        if (hasMipmaps) picture.MipmapLevels = MipmapChainSize(width, height).Levels;
+        return picture;
+    }
+
+    private Picture(string name, int width, int height, float pixelsPerUnit)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Rgba = Array.Empty<byte>();
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
@@ -131,9 +152,9 @@ public sealed class Picture
     public void MeasureCoverage() => Coverage ??= PictureCoverage.Measure(Rgba, Width, Height);
 
     /// <summary>
-    /// Lets the pixels go once they live in a texture, so they do not stay in memory twice. Only a window
-    /// that has uploaded the picture calls this; the picture can be uploaded again only when its
-    /// <see cref="Source"/> gives the pixels back.
+    /// Lets the pixels go once they live in a texture (or can be read back when one is made), so they do
+    /// not stay in memory twice. The picture can be uploaded again only when its <see cref="Source"/>
+    /// gives the pixels back.
     /// </summary>
     public void ReleasePixels()
     {

@@ -54,9 +54,11 @@ public static class PictureCache
     /// <summary>
     /// The pictures kept at <paramref name="path"/> under <paramref name="key"/>, exactly the expected ones in
     /// their order, each with its smaller copies and coverage; null when there is none to use, with
-    /// <paramref name="fault"/> saying why when a file was there but could not be used.
+    /// <paramref name="fault"/> saying why when a file was there but could not be used. Every byte is
+    /// checked either way; without <paramref name="keepPixels"/> the pixels are let go once checked and
+    /// measured, and each picture reads them back from the file when a window first draws it.
     /// </summary>
-    public static Picture[]? TryLoad(string path, Guid key, IReadOnlyList<Expected> expected, out string? fault)
+    public static Picture[]? TryLoad(string path, Guid key, IReadOnlyList<Expected> expected, out string? fault, bool keepPixels = true)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(expected);
@@ -79,7 +81,7 @@ public static class PictureCache
         {
             try
             {
-                var pictures = Read(path, handle, key, expected, out var why);
+                var pictures = Read(path, handle, key, expected, keepPixels, out var why);
                 if (pictures is null) fault = why is null ? null : $"the cache of painted pictures {path} is {why}";
                 return pictures;
             }
@@ -94,7 +96,7 @@ public static class PictureCache
     private readonly record struct Entry(string Name, int Width, int Height, float PixelsPerUnit, bool OwnSize, int MipmapBytes, ulong Checksum, long Offset);
 
     /// <summary>The pictures, or null with the reason (null reason: made by other code, not damaged).</summary>
-    private static Picture[]? Read(string path, SafeFileHandle handle, Guid key, IReadOnlyList<Expected> expected, out string? why)
+    private static Picture[]? Read(string path, SafeFileHandle handle, Guid key, IReadOnlyList<Expected> expected, bool keepPixels, out string? why)
     {
         why = null;
         var length = RandomAccess.GetLength(handle);
@@ -131,24 +133,48 @@ public static class PictureCache
         var pictures = new Picture?[entries.Length];
         var file = new StoredFile(Path.GetFullPath(path));
         var bad = 0;
-        Parallel.For(0, entries.Length, i =>
+        if (keepPixels)
         {
-            var e = entries[i];
-            var rgba = new byte[e.Width * e.Height * 4];
-            var mipmaps = e.MipmapBytes > 0 ? new byte[e.MipmapBytes] : null;
-            if (!ReadFully(handle, rgba, e.Offset)
-                || (mipmaps is not null && !ReadFully(handle, mipmaps, e.Offset + rgba.Length))
-                || Checksum(rgba, mipmaps) != e.Checksum)
+            Parallel.For(0, entries.Length, i =>
             {
-                Interlocked.Increment(ref bad);
-                return;
-            }
-            var picture = new Picture(e.Name, e.Width, e.Height, rgba, e.PixelsPerUnit) { ShownAtOwnSize = e.OwnSize };
-            if (mipmaps is not null) picture.UseMipmaps(mipmaps);
-            picture.MeasureCoverage();
-            picture.Source = new Stored(file, e.Offset, rgba.Length, e.MipmapBytes, e.Checksum, expected[i].Otherwise);
-            pictures[i] = picture;
-        });
+                var e = entries[i];
+                var rgba = new byte[e.Width * e.Height * 4];
+                var mipmaps = e.MipmapBytes > 0 ? new byte[e.MipmapBytes] : null;
+                if (!ReadFully(handle, rgba, e.Offset)
+                    || (mipmaps is not null && !ReadFully(handle, mipmaps, e.Offset + rgba.Length))
+                    || Checksum(rgba, mipmaps) != e.Checksum)
+                {
+                    Interlocked.Increment(ref bad);
+                    return;
+                }
+                var picture = new Picture(e.Name, e.Width, e.Height, rgba, e.PixelsPerUnit) { ShownAtOwnSize = e.OwnSize };
+                if (mipmaps is not null) picture.UseMipmaps(mipmaps);
+                picture.MeasureCoverage();
+                picture.Source = new Stored(file, e.Offset, rgba.Length, e.MipmapBytes, e.Checksum, expected[i].Otherwise);
+                pictures[i] = picture;
+            });
+        }
+        else
+        {
+            // Each reader checks and measures one picture at a time in a buffer of its own, so a start holds a
+            // few pictures' bytes at once, not all of them.
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, 4) };
+            Parallel.For(0, entries.Length, options, () => new ReadBuffer(), (i, _, buffer) =>
+            {
+                var e = entries[i];
+                var rgbaBytes = e.Width * e.Height * 4;
+                var bytes = buffer.Take(rgbaBytes + e.MipmapBytes);
+                if (!ReadFully(handle, bytes, e.Offset) || Checksum(bytes[..rgbaBytes], bytes[rgbaBytes..], e.MipmapBytes > 0) != e.Checksum)
+                {
+                    Interlocked.Increment(ref bad);
+                    return buffer;
+                }
+                var source = new Stored(file, e.Offset, rgbaBytes, e.MipmapBytes, e.Checksum, expected[i].Otherwise);
+                pictures[i] = Picture.Unread(e.Name, e.Width, e.Height, e.PixelsPerUnit, e.OwnSize, e.MipmapBytes > 0,
+                    PictureCoverage.Measure(bytes[..rgbaBytes], e.Width, e.Height), source);
+                return buffer;
+            }, buffer => buffer.Dispose());
+        }
         if (bad > 0)
         {
             why = "damaged";
@@ -422,8 +448,34 @@ public static class PictureCache
         return true;
     }
 
-    private static ulong Checksum(byte[] rgba, byte[]? mipmaps) =>
-        mipmaps is null ? Checksum(rgba) : Checksum(rgba) * 31 + Checksum(mipmaps);
+    private static ulong Checksum(byte[] rgba, byte[]? mipmaps) => Checksum(rgba, mipmaps, mipmaps is not null);
+
+    private static ulong Checksum(ReadOnlySpan<byte> rgba, ReadOnlySpan<byte> mipmaps, bool hasMipmaps) =>
+        hasMipmaps ? Checksum(rgba) * 31 + Checksum(mipmaps) : Checksum(rgba);
+
+    /// <summary>A reader's bytes outside the managed heap, grown to the largest picture it has read and freed at the end.</summary>
+    private sealed unsafe class ReadBuffer : IDisposable
+    {
+        private byte* _bytes;
+        private int _length;
+
+        public Span<byte> Take(int length)
+        {
+            if (length > _length)
+            {
+                _bytes = (byte*)System.Runtime.InteropServices.NativeMemory.Realloc(_bytes, (nuint)length);
+                _length = length;
+            }
+            return new Span<byte>(_bytes, length);
+        }
+
+        public void Dispose()
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(_bytes);
+            _bytes = null;
+            _length = 0;
+        }
+    }
 
     /// <summary>
     /// A two-sum checksum over 64-bit words (the second sum weighs each word by its place), fast enough to

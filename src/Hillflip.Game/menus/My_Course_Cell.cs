@@ -78,7 +78,7 @@ public class My_Course_Cell : PressableControl
         {
             nameText.Visible = course is not null;
             nameText.Text = Fitted(course?.Title ?? "", NameWidth);
-            nameText.Color = course is { IsBroken: true } ? new Rgba(255, 170, 150) : Rgba.White;
+            nameText.Color = course is { IsBroken: true } ? My_Courses_Script.FaultInk : Rgba.White;
         }
         ShowRecord(course is { IsBroken: false } ? RideRecords.GetAnyBike(course.Id) : default);
         focusPriority = 0;

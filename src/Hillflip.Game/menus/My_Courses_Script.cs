@@ -27,6 +27,9 @@ public class My_Courses_Script : Behaviour
     public ScreenText? editLabel;
 
     public const string Title = "My courses";
+    /// <summary>What a broken file's name and fault are written in: warm, and strong enough to read over the sky.</summary>
+    public static readonly Rgba FaultInk = new(255, 150, 110);
+
     public const string PickToEdit = "Press a course to open it in the editor (Back or Cancel: stop)";
 
     /// <summary>While on, a press on a cell opens its course in the editor instead of riding it.</summary>
@@ -38,6 +41,7 @@ public class My_Courses_Script : Behaviour
     private IReadOnlyList<PlayerCourse> courses = [];
     private bool runOnce;
     private IRouteTarget? shownFocus;
+    private bool shownRing;
 
     public IReadOnlyList<PlayerCourse> Courses => courses;
 
@@ -104,17 +108,21 @@ public class My_Courses_Script : Behaviour
             return;
         }
         message.Text = course is null ? idleMessage : course.Fault ?? course.Title;
-        message.Color = course is { IsBroken: true } ? new Rgba(255, 170, 150) : Rgba.White;
+        message.Color = course is { IsBroken: true } ? FaultInk : Rgba.White;
     }
 
     public override void Update()
     {
         // The focused cell tells what it holds; only a change of focus rewrites the line.
         var focused = Host?.Router.Focused;
-        if (!ReferenceEquals(focused, shownFocus))
+        var ringShown = Host?.Router.ShowFocus ?? false;
+        if (!ReferenceEquals(focused, shownFocus) || ringShown != shownRing)
         {
             shownFocus = focused;
-            if (focused is My_Course_Cell cell) Say(cell.Course);
+            shownRing = ringShown;
+            // Off the cells (on Back, Edit or the page arrows, or the mouse gone from the cell) the line
+            // says what the page is for again.
+            Say(ringShown && focused is My_Course_Cell cell ? cell.Course : null);
         }
         var input = Runtime.Host.Input;
         if (!runOnce && focused is My_Course_Cell { Course: { } picked } && (input.GetKeyDown(Key.E) || input.GetPadButtonDown(PadButton.North)))
@@ -156,7 +164,7 @@ public class My_Courses_Script : Behaviour
             if (message is not null)
             {
                 message.Text = "Cannot edit: " + fault;
-                message.Color = new Rgba(255, 170, 150);
+                message.Color = FaultInk;
             }
             return;
         }

@@ -62,6 +62,8 @@ internal static class MyCoursesBuilder
             }
         }
 
+        // The line stands on a dark band, so a message reads over any sky and hills behind the page.
+        MenuKit.Image(host, root, "MessageBand", N.MessageBand, MenuKit.Centre, new Vector2(0, -0.29f), new Vector2(1.42f, 0.12f), Layer + 2);
         page.message = MenuKit.Text(host, root, "Message", "", MenuKit.Centre, new Vector2(0, -0.29f), 20, Layer + 3);
         page.message.WrapWidth = 1.3f;
         page.pageText = MenuKit.Text(host, root, "PageNumber", "", MenuKit.Bottom, new Vector2(0, 0.08f), 26, Layer + 3);

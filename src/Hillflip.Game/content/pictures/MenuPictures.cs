@@ -34,6 +34,7 @@ public static class MenuPictures
             Flat(N.AboutBackdrop, PanelPainter.BackdropWidth, PanelPainter.BackdropHeight,
                 c => PanelPainter.AboutBackdrop(c, AboutLayout.ViewLeft, AboutLayout.ViewTop, AboutLayout.ViewWidth, AboutLayout.ViewHeight)),
             Flat(N.HelpCard, HelpCardLayout.Width, HelpCardLayout.Height, HelpCardPainter.Draw),
+            Flat(N.MessageBand, PanelPainter.BandWidth, PanelPainter.BandHeight, PanelPainter.Band),
             Flat(N.LevelOpen, LevelCellPainter.Size, LevelCellPainter.Size, c => LevelCellPainter.Open(c, MenuPalette.Green)),
             Flat(N.LevelOpenWinter, LevelCellPainter.Size, LevelCellPainter.Size, c => LevelCellPainter.Open(c, MenuPalette.Ice)),
             Flat(N.LevelLocked, LevelCellPainter.Size, LevelCellPainter.Size, LevelCellPainter.Locked),

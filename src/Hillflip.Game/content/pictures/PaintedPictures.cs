@@ -21,6 +21,12 @@ internal static class PaintedPictures
 
     public static Guid ContentKey => Key.Value;
 
+    /// <summary>
+    /// Set for a window before the pictures load: pictures read from the cache then keep no pixels, and the
+    /// window reads each back when it first draws it, so a start holds only what its first screens show.
+    /// </summary>
+    public static bool PixelsWhenDrawn { get; set; }
+
     /// <summary>The set's pictures from the player's cache folder, or painted (and then kept there).</summary>
     public static Picture[] LoadOrPaint(string setName, IReadOnlyList<PictureJob> jobs) =>
         LoadOrPaint(PictureCache.DefaultFolder(), setName, jobs);
@@ -33,7 +39,7 @@ internal static class PaintedPictures
         {
             var expected = new PictureCache.Expected[jobs.Count];
             for (var i = 0; i < jobs.Count; i++) expected[i] = new PictureCache.Expected(jobs[i].Name, jobs[i].Width, jobs[i].Height, new RepaintedPixels(jobs[i]));
-            var cached = PictureCache.TryLoad(path, Key.Value, expected, out var fault);
+            var cached = PictureCache.TryLoad(path, Key.Value, expected, out var fault, keepPixels: !PixelsWhenDrawn);
             if (cached is not null)
             {
                 StartTrace.Mark(setName + " pictures read");

@@ -9,6 +9,9 @@ public static class MenuPictureNames
     public const string AboutBackdrop = "menu_about_backdrop";
     public const string HelpCard = "menu_help_card";
 
+    /// <summary>A dark, rounded, see-through band for a line of text over the scenery.</summary>
+    public const string MessageBand = "menu_message_band";
+
     /// <summary>The help card's keycaps: blank in three widths, and the four arrow keys.</summary>
     public const string KeyCap = "menu_key_cap";
     public const string KeyCapMedium = "menu_key_cap_medium";

@@ -13,6 +13,19 @@ internal static class PanelPainter
 
     public static void Panel(SKCanvas c) => Framed(c, new SKRect(12, 10, PanelWidth - 12, PanelHeight - 16), 48f, 1f);
 
+    public const int BandWidth = 1420;
+    public const int BandHeight = 120;
+
+    /// <summary>A rounded dark band with a faint light rim, for a message line over the scenery.</summary>
+    public static void Band(SKCanvas c)
+    {
+        var r = new SKRect(3, 3, BandWidth - 3, BandHeight - 3);
+        using (var fill = Ink.Fill(Ink.Alpha(MenuPalette.Ink900, 0.66f)))
+            c.DrawRoundRect(r, 34, 34, fill);
+        using var rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.18f), 3);
+        c.DrawRoundRect(r, 34, 34, rim);
+    }
+
     /// <summary>A flat dark veil that quiets the screen under a dialog.</summary>
     public static void Dim(SKCanvas c) => c.Clear(Ink.Alpha(MenuPalette.Ink900, 0.62f));
 
