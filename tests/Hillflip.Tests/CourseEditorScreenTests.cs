@@ -268,6 +268,9 @@ public class CourseEditorScreenTests
         var cursor = Runtime.MainCamera!.ScreenToWorldPoint(screen.PadCursor);
         var coin = Assert.Single(editor.Draft.Coins);
         Assert.InRange(coin.X, cursor.X - editor.Snap, cursor.X + editor.Snap);
+        var ring = game.Find("Selection");
+        Assert.True(ring.ActiveSelf, "the selected coin is not marked");
+        Assert.Equal(coin, new Vector2(ring.Transform.Position.X, ring.Transform.Position.Y));
 
         // The new coin is selected: the arrows move it, Enter puts it down and the arrows move the cursor again.
         game.Backend.TapKey(Key.Up);
@@ -288,17 +291,20 @@ public class CourseEditorScreenTests
     }
 
     // The toolbar was one row of cells whatever the window: at 640x480 its labels were drawn 8 pixels
-    // high. Its buttons now stand in one row or two; a click must still reach the button drawn under it.
+    // high, and the ground's handles 8 pixels across. The buttons now stand in one row or two; a click
+    // must still reach the button drawn under it.
     [Theory]
     [InlineData(640, 480)]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(2560, 1080)]
-    public void Each_toolbar_button_is_readable_and_a_click_on_it_uses_it(int width, int height)
+    public void The_toolbar_and_the_handles_are_readable_and_a_click_on_a_button_uses_it(int width, int height)
     {
         var (game, screen) = OpenEditor(width, height);
         using var _game = game;
+        var handle = game.Find("Handle").GetComponent<SpriteRenderer>()!;
+        Assert.True(handle.Size.X * Runtime.MainCamera!.PixelsPerUnit >= CourseEditorScreen.MinHandlePixels - 0.01f, $"a handle {handle.Size.X * Runtime.MainCamera.PixelsPerUnit} pixels across");
         for (var i = 0; i < CourseEditorScreen.ToolLabels.Length; i++)
         {
             var button = game.Find("Tool" + i);
@@ -438,6 +444,41 @@ public class CourseEditorScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(640, 480)]
+    public void The_pad_alone_goes_from_the_menu_into_the_editor_shapes_a_ramp_and_leaves_it(int width, int height)
+    {
+        using var game = TestStage.Menus(width: width, height: height);
+        game.Backend.PadConnected = true;
+        Pad(game, PadButton.DpadDown);
+        Pad(game, PadButton.South);
+        game.WaitForSlides();
+        foreach (var b in new[] { PadButton.DpadUp, PadButton.DpadRight, PadButton.South }) Pad(game, b);
+        var screen = game.Find("CourseEditor").GetComponent<CourseEditorScreen>()!;
+        var editor = screen.Editor;
+        var points = editor.Draft.Ground.Count;
+
+        // The ramp button, chosen with the shoulders, shapes a ramp at the cursor.
+        Pad(game, PadButton.RightShoulder);
+        Assert.Equal("Ramp", CourseEditorScreen.ToolLabels[screen.PadTool]);
+        var x = editor.Draft.Start + 5f;
+        var at = OnScreen(new Vector2(x, editor.HeightAt(x) + 1f));
+        StickTo(game, screen, at);
+        Pad(game, PadButton.DpadUp);
+        Assert.Contains(editor.Draft.Decorations, d => d.Kind == "ramp_arrow");
+        Assert.True(editor.Draft.Ground.Count > points);
+
+        // Back on the toolbar asks once, then leaves unsaved, as B does.
+        while (CourseEditorScreen.ToolLabels[screen.PadTool] != "Back") Pad(game, PadButton.LeftShoulder);
+        Pad(game, PadButton.DpadUp);
+        Assert.NotNull(game.Screen("CourseEditor"));
+        Pad(game, PadButton.East);
+        game.Frames(2);
+        Assert.Null(game.Screen("CourseEditor"));
+        Assert.NotNull(game.Screen("LevelSelection"));
+    }
+
     // Ride pressed on the toolbar drew the editor's start mark and ground handles over the ride: the
     // frame that started it went on to redraw the course under edit.
     [Theory]
@@ -452,7 +493,7 @@ public class CourseEditorScreenTests
         game.Frames(3);
         Assert.True(screen.Riding);
         Assert.Null(game.Screen("Preview"));
-        Assert.DoesNotContain(screen.GameObject.Transform.Children, c => c.GameObject.Name == "Handle" && c.GameObject.ActiveSelf);
+        Assert.DoesNotContain(screen.GameObject.Transform.Children, c => c.GameObject.Name is "Handle" or "Selection" && c.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -162,6 +162,29 @@ public sealed class LayoutTests : IDisposable
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height} ({arrival}):\n" + string.Join("\n", faults));
     }
 
+    /// <summary>The size in pixels below which a line on the ride's screens cannot be read at a glance.</summary>
+    public const float ReadablePixels = 12f;
+
+    [Theory]
+    [InlineData("ride HUD with a ghost")]
+    [InlineData("pause dialog")]
+    [InlineData("leave warning")]
+    [InlineData("level complete")]
+    [InlineData("game over")]
+    [InlineData("replay viewer")]
+    [InlineData("replay viewer at its end")]
+    public void Texts_of_the_ride_and_its_cards_stay_readable_in_the_smallest_window(string screen)
+    {
+        using var game = TestStage.Menus(width: 640, height: 480);
+        Screens[screen].Show(game);
+        Settle(game);
+        game.Frames(1);
+        var small = new List<string>();
+        foreach (var t in game.Frame.ScreenTexts)
+            if (t.FontSize < ReadablePixels) small.Add($"'{t.Text}' at {t.FontSize:F1} px");
+        Assert.True(small.Count == 0, $"{screen} at 640x480:\n" + string.Join("\n", small));
+    }
+
     [Fact]
     public void The_check_finds_a_button_off_the_window_and_two_texts_over_each_other()
     {

@@ -277,6 +277,29 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
+    public void The_store_reads_its_files_back_through_the_file_system_it_writes_them_to()
+    {
+        var disk = new Hillflip.Soak.Prefs.MemoryFileSystem();
+        var filesBefore = ReplayStore.Files;
+        ReplayStore.Files = disk;
+        try
+        {
+            ReplayStore.Folder = folder;
+            ReplayStore.RideEnded(Small(flag: 900), newBest: true);
+            ReplayStore.RideEnded(Small(flag: 950), newBest: false);
+            Assert.NotNull(disk[ReplayStore.BestPath("1", 0)]);
+            Assert.Empty(Directory.GetFiles(folder));
+            ReplayStore.ResetForNewProcess();
+            Assert.Equal(900, ReplayStore.LoadBest("1", 0)!.FlagHundredths);
+            Assert.Equal(950, ReplayStore.Last!.FlagHundredths);
+        }
+        finally
+        {
+            ReplayStore.Files = filesBefore;
+        }
+    }
+
+    [Fact]
     public void The_store_keeps_the_best_and_last_rides_in_files_of_their_own()
     {
         ReplayStore.Folder = folder;

@@ -27,7 +27,9 @@ public static class DialogBuilder
         var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
         Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.445f), PauseOrder, dialogs.replayBtnScript);
         Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.31f), PauseOrder, dialogs.menuBtnScript);
-        pause.AddComponent(new TimeToBeat { text = PanelKit.Text(pause, "TimeToBeat", "", new Vector2(0.5f, 0.2f), 22, PauseOrder + 2, Ink) });
+        var toBeat = PanelKit.Text(pause, "TimeToBeat", "", new Vector2(0.5f, 0.2f), 22, PauseOrder + 2, Ink);
+        toBeat.MinPixelSize = PanelKit.ReadablePixels;
+        pause.AddComponent(new TimeToBeat { text = toBeat });
         // Esc, Enter (on the highlighted resume) and the pad's Start all resume.
         pause.AddComponent(new ModalLayer { Cancel = resume, StartCancels = true });
         pause.SetActive(false);

@@ -27,6 +27,9 @@ public static class PanelKit
     }
 
     /// <summary>A text anchored at a point of the card; a shadow only where it stands on scenery.</summary>
+    /// <summary>Pixels below which the small lines of the ride's screens are not drawn, so a small window still reads them.</summary>
+    public const float ReadablePixels = 15f;
+
     public static ScreenText Text(GameObject parent, string name, string text, Vector2 at, int size, int order, Rgba colour,
         TextAnchor anchor = TextAnchor.MiddleCenter, bool shadow = false)
     {

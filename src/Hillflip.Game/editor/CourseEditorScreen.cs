@@ -39,6 +39,7 @@ public sealed class CourseEditorScreen : Behaviour
     public ScreenText? help;
     public ScreenText? nameField;
     public Picture? handlePicture;
+    public Picture? ringPicture;
 
     private GameObject? preview;
     private readonly List<SpriteRenderer> handles = new();
@@ -342,12 +343,12 @@ public sealed class CourseEditorScreen : Behaviour
     private void PlaceCursor()
     {
         if (Runtime.MainCamera is not { } cam) return;
-        cursorSprite ??= Sprite(GameObject, "PadCursor", handlePicture, Vector2.Zero, Vector2.One, LevelBuilder.BikeLayer + 3, new Rgba(80, 210, 255, 230));
+        cursorSprite ??= Sprite(GameObject, "PadCursor", ringPicture, Vector2.Zero, Vector2.One, LevelBuilder.BikeLayer + 3, new Rgba(80, 210, 255, 240));
         var on = padActive && !riding;
         if (cursorSprite.GameObject.ActiveSelf != on) cursorSprite.GameObject.SetActive(on);
         var w = cam.ScreenToWorldPoint(padCursor);
         cursorSprite.Transform.LocalPosition = new Vector3(w.X, w.Y, 0);
-        var size = cameraSize * 0.06f;
+        var size = cameraSize * 0.075f;
         cursorSprite.Size = new Vector2(size, size);
         var lit = padActive && padLast ? padTool : -1;
         if (lit != litTool || pressedTool != shownPressed) ShowTools(lit);
@@ -837,12 +838,15 @@ public sealed class CourseEditorScreen : Behaviour
         return sprite;
     }
 
+    public const float MinHandlePixels = 12f;
+
     /// <summary>A handle on each ground point, kept the same size on screen whatever the zoom.</summary>
     private void PlaceHandles()
     {
         var ground = Editor.Draft.Ground;
         while (handles.Count < ground.Count) handles.Add(Sprite(GameObject, "Handle", handlePicture, Vector2.Zero, Vector2.One, LevelBuilder.BikeLayer + 2, Rgba.White));
-        var size = cameraSize * 0.035f;
+        // Never smaller than a fingertip's worth of pixels, on the smallest window too.
+        var size = MathF.Max(cameraSize * 0.035f, Runtime.MainCamera is { } cam ? MinHandlePixels / cam.PixelsPerUnit : 0f);
         for (var i = 0; i < handles.Count; i++)
         {
             var h = handles[i];
@@ -853,7 +857,16 @@ public sealed class CourseEditorScreen : Behaviour
             h.Size = new Vector2(size, size);
             h.Color = Editor.Selected == EditorThing.Point && Editor.SelectedIndex == i ? new Rgba(255, 214, 64) : new Rgba(255, 255, 255, 220);
         }
+        // A gold ring round what is selected, whatever it is, so the keys' and the pad's choice shows.
+        selectionSprite ??= Sprite(GameObject, "Selection", ringPicture, Vector2.Zero, Vector2.One, LevelBuilder.BikeLayer + 2, new Rgba(255, 214, 64, 240));
+        var shown = SelectedAt(out var at);
+        if (selectionSprite.GameObject.ActiveSelf != shown) selectionSprite.GameObject.SetActive(shown);
+        if (!shown) return;
+        selectionSprite.Transform.LocalPosition = new Vector3(at, 0);
+        selectionSprite.Size = new Vector2(size * 2.6f, size * 2.6f);
     }
+
+    private SpriteRenderer? selectionSprite;
 
     // ---- Test ride ----
 
@@ -934,6 +947,7 @@ public sealed class CourseEditorScreen : Behaviour
         status?.GameObject.SetActive(on);
         help?.GameObject.SetActive(on && helpShown);
         foreach (var h in handles) h.GameObject.SetActive(on);
+        selectionSprite?.GameObject.SetActive(on && SelectedAt(out _));
         cursorSprite?.GameObject.SetActive(on && padActive);
     }
 

@@ -33,8 +33,14 @@ public static class CourseEditorScreenBuilder
         "LB and RB choose a button, D-pad up uses it\n" +
         "Start saves.  Select shows this card.  B: back";
 
-    /// <summary>The editor's own picture: the handle dot on a ground point.</summary>
-    public static void AddPictures(PictureRegistry pictures) => pictures.Add(Handle());
+    public const string RingPicture = "editor_ring";
+
+    /// <summary>The editor's own pictures: the handle dot on a ground point, and the ring of the cursor and of what is selected.</summary>
+    public static void AddPictures(PictureRegistry pictures)
+    {
+        pictures.Add(Handle());
+        pictures.Add(Ring());
+    }
 
     public static void Register(TemplateRegistry templates)
     {
@@ -56,6 +62,7 @@ public static class CourseEditorScreenBuilder
         var root = MenuKit.Root("CourseEditor");
         var screen = root.AddComponent<CourseEditorScreen>();
         screen.handlePicture = host.Pictures.Get(HandlePicture);
+        screen.ringPicture = host.Pictures.Get(RingPicture);
 
         // The toolbar's buttons are the menus' glossy buttons: blue for what shapes the course, green to
         // ride it, orange to save it. The screen lays them out for the window's size.
@@ -127,5 +134,28 @@ public static class CourseEditorScreenBuilder
             }
         }
         return new Picture(HandlePicture, size, size, rgba, size);
+    }
+
+    /// <summary>A white ring with a dark edge each side, tinted where it is used: it marks a place and hides nothing under it.</summary>
+    private static Picture Ring()
+    {
+        const int size = 64;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f));
+                var i = (y * size + x) * 4;
+                // A band from 0.72 to 1 of the radius, white in its middle and dark at its edges.
+                var band = 1f - MathF.Abs(d - size * 0.43f) / (size * 0.07f);
+                var shade = band > 0.45f ? (byte)255 : (byte)30;
+                rgba[i] = shade;
+                rgba[i + 1] = shade;
+                rgba[i + 2] = shade;
+                rgba[i + 3] = (byte)(Math.Clamp(band * 3f, 0f, 1f) * 255);
+            }
+        }
+        return new Picture(RingPicture, size, size, rgba, size);
     }
 }

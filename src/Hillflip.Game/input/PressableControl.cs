@@ -39,6 +39,18 @@ public abstract class PressableControl : Behaviour, IPressable, IRouteTarget
     /// <summary>The shared routine; members with extra per-frame work call it from their own Update.</summary>
     protected void RunInput() => PressRoutine.Run(platform, Feedback, this);
 
+    /// <summary>The control's own sound (its click, a locked cell's knock), silent while paused or with the sound switched off.</summary>
+    protected void PlaySound()
+    {
+        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+    }
+
+    /// <summary>The control's own sound whatever the sound switch says; still silent while paused.</summary>
+    protected void PlaySoundIgnoringSwitch()
+    {
+        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
+    }
+
     protected bool Hit(Vector2 position)
     {
         var e = GetElement();

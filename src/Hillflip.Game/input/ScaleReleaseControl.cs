@@ -19,7 +19,7 @@ public abstract class ScaleReleaseControl : PressableControl
         if (PlayOnce) return;
         PlayOnce = true;
         if (!Hit(position)) return;
-        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
+        PlaySoundIgnoringSwitch();
         addFunctionality();
     }
 

@@ -30,7 +30,7 @@ public class Button_Script : PicturePressControl
                 if (!PlayOnce)
                 {
                     PlayOnce = true;
-                    click();
+                    PlaySound();
                 }
                 break;
             case "exit":
@@ -42,13 +42,13 @@ public class Button_Script : PicturePressControl
                         StaticVariables.isDialogShow = true;
                         Runtime.Instantiate("ExidDialog");
                     }
-                    forcedClick();
+                    PlaySoundIgnoringSwitch();
                 }
                 break;
             case "main":
                 if (!PlayOnce)
                 {
-                    click();
+                    PlaySound();
                     PlayOnce = true;
                     StaticVariables.level1DefluatValue();
                 }
@@ -56,7 +56,7 @@ public class Button_Script : PicturePressControl
             case "pause":
                 if (!StaticVariables.isBackKeyDialog)
                 {
-                    click();
+                    PlaySound();
                     StaticVariables.isBackKeyDialog = true;
                     PauseScene();
                 }
@@ -64,7 +64,7 @@ public class Button_Script : PicturePressControl
             case "play":
                 if (!PlayOnce)
                 {
-                    click();
+                    PlaySound();
                     PlayOnce = true;
                     Runtime.Time.TimeScale = 1;
                     Runtime.Destroy(levelComp);
@@ -84,7 +84,7 @@ public class Button_Script : PicturePressControl
                 if (StaticVariables.dialog.Exists() && !PlayOnce)
                 {
                     PlayOnce = true;
-                    click();
+                    PlaySound();
                     StaticVariables.level1DefluatValue();
                     CameraMover.BackToStart(Runtime.MainCamera?.Transform);
                     StartCoroutine(destoryDialog());
@@ -97,12 +97,12 @@ public class Button_Script : PicturePressControl
                     if (!RideCourse.HasNext)
                     {
                         // The player's only course: the next thing is the list of courses, not the same one again.
-                        forcedClick();
+                        PlaySoundIgnoringSwitch();
                         BackToCourses();
                         return;
                     }
                     RideCourse.Next();
-                    forcedClick();
+                    PlaySoundIgnoringSwitch();
                     StaticVariables.level1DefluatValue();
                     CameraMover.BackToStart(Runtime.MainCamera?.Transform);
                     StartCoroutine(destoryDialog());
@@ -181,7 +181,7 @@ public class Button_Script : PicturePressControl
     /// <summary>Leaves the ride for the main menu; a template binds it to its leave control.</summary>
     public void yesBtnScript()
     {
-        click();
+        PlaySound();
         PlayOnce = true;
         StaticVariables.level1DefluatValue();
         StaticVariables.isBackKeyDialog = false;
@@ -194,16 +194,4 @@ public class Button_Script : PicturePressControl
     public void displayAd() { }
 
     public int getSound(string key) => Runtime.Prefs.GetInt(key);
-
-    /// <summary>The button's click, silent while paused or with the sound switched off.</summary>
-    private void click()
-    {
-        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
-    }
-
-    /// <summary>The click that ignores the sound switch (still silent while paused).</summary>
-    private void forcedClick()
-    {
-        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
-    }
 }

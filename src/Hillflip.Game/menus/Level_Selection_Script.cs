@@ -119,7 +119,7 @@ public class Level_Selection_Script : PressableControl
             return;
         }
         shakeStart = Runtime.Time.RealTime;
-        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+        PlaySound();
     }
 
     public void startRace()

@@ -21,7 +21,7 @@ public class Menu_Script : PressableControl
     public void menu()
     {
         // This click ignores the sound switch; only a pause silences it.
-        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
+        PlaySoundIgnoringSwitch();
         Runtime.Time.TimeScale = 1;
         StaticVariables.showWarning = false;
         StaticVariables.level1DefluatValue();

@@ -100,7 +100,7 @@ public class My_Course_Cell : PressableControl
     public void Refuse()
     {
         shakeStart = Runtime.Time.RealTime;
-        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+        PlaySound();
     }
 
     public override void Update()

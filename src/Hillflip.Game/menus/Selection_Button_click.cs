@@ -27,7 +27,7 @@ public class Selection_Button_click : PressableControl
         if (!PlayOnce)
         {
             PlayOnce = true;
-            if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
+            PlaySoundIgnoringSwitch();
             setLink();
         }
         if (state == PressStates.Up) PlayOnce = false;

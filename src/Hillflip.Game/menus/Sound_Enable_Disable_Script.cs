@@ -33,7 +33,7 @@ public class Sound_Enable_Disable_Script : PressableControl
     protected override void applyLogic(Vector2 position, string state)
     {
         if (state == PressStates.Down || !Hit(position)) return;
-        if (!StaticVariables.isPause) GameObject.GetComponent<AudioSource>()?.Play();
+        PlaySoundIgnoringSwitch();
         sound();
     }
 

@@ -78,14 +78,14 @@ public static class ReplayFile
     }
 
     /// <summary>Reads a replay file from disk; never throws for anything in or about the file.</summary>
-    public static ReplayRead Load(string path)
+    public static ReplayRead Load(string path, IPreferenceFileSystem? files = null)
     {
         var name = PlayerCourses.Printable(Path.GetFileName(path));
         if (name.Length == 0) name = PlayerCourses.Printable(path);
         PreferenceFileRead got;
         try
         {
-            got = DiskPreferenceFileSystem.Instance.Read(path, MaxBytes);
+            got = (files ?? DiskPreferenceFileSystem.Instance).Read(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -41,7 +41,7 @@ public static class ReplayStore
     /// <summary>Where problems with the files are told; the launcher sends them to the game's log.</summary>
     public static Action<string> Warn { get; set; } = static line => Console.Error.WriteLine("hillflip: " + line);
 
-    /// <summary>Set by tests to make writes fail; the real disk otherwise.</summary>
+    /// <summary>What the replays, and the ghosts beside them, are read from and written to: the real disk, but for tests.</summary>
     public static IPreferenceFileSystem Files { get; set; } = DiskPreferenceFileSystem.Instance;
 
     /// <summary>A new best replay has been kept, in its file when there is a folder; the path is <see cref="BestPath"/>.</summary>
@@ -119,8 +119,8 @@ public static class ReplayStore
 
     private static Replay? Load(string path)
     {
-        if (!File.Exists(path)) return null;
-        var read = ReplayFile.Load(path);
+        if (!Files.Exists(path)) return null;
+        var read = ReplayFile.Load(path, Files);
         if (!read.Ok) Warn("replays: " + read.Message);
         return read.Replay;
     }

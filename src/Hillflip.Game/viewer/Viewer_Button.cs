@@ -16,7 +16,7 @@ public class Viewer_Button : PicturePressControl
     protected override void applyLogic(Vector2 position, string state)
     {
         if (state != PressStates.Up || !Hit(position) || viewer is null) return;
-        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+        PlaySound();
         viewer.Do(action);
     }
 

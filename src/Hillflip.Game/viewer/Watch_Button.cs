@@ -57,7 +57,7 @@ public class Watch_Button : PicturePressControl
     public void Watch()
     {
         if (GameObject.IsLeaving || Ride is not { } ride) return;
-        if (!StaticVariables.isPause && GamePrefs.SoundOn) GameObject.GetComponent<AudioSource>()?.Play();
+        PlaySound();
         ReplayWatch.Open(ride, OnGrid ? WatchOrigin.Grid : WatchOrigin.Card, screen);
     }
 

@@ -34,7 +34,7 @@ public static class ResultTemplates
             bonusValue = Text(root, "BonusValue", "", new Vector2(0.67f, 0.519f), TextAnchor.MiddleRight, Ink),
             totalText = Text(root, "TotalLabel", "Total", new Vector2(0.33f, 0.461f), TextAnchor.MiddleLeft, Gold),
             totalValue = Text(root, "TotalValue", "", new Vector2(0.67f, 0.461f), TextAnchor.MiddleRight, Gold),
-            recordText = PanelKit.Text(root, "RecordText", "", new Vector2(0.5f, 0.63f), 22, Order + 3, Gold),
+            recordText = Readable(PanelKit.Text(root, "RecordText", "", new Vector2(0.5f, 0.63f), 22, Order + 3, Gold)),
             enableRewad = host.Pictures.Get("trophy_gold"),
             disableReward = host.Pictures.Get("trophy_grey"),
             trofi1 = Trophy(host, root, "Trophy1", 0.42f),
@@ -79,6 +79,12 @@ public static class ResultTemplates
         PanelKit.Image(host, root, "Panel", "panel_result", new Vector2(0.5f, 0.47f), new Vector2(1.3f, 0.8125f), Order + 1);
         PanelKit.Text(root, "Title", title, new Vector2(0.5f, 0.8f), 48, Order + 3, Rgba.White, shadow: true);
         return root;
+    }
+
+    private static ScreenText Readable(ScreenText text)
+    {
+        text.MinPixelSize = PanelKit.ReadablePixels;
+        return text;
     }
 
     private static ScreenText Text(GameObject root, string name, string text, Vector2 at, TextAnchor anchor, Rgba colour) =>
