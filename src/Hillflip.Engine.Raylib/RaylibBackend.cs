@@ -119,7 +119,9 @@ public sealed unsafe class RaylibBackend : IBackend
     private long _frame;
 
     // The shader compiler's code leaves memory a while after a screen's first frames, when it has most likely compiled all it needs.
+    // Once more a while later, for what the first seconds of the screen still compiled.
     private const int TrimAfterFrames = 2 * TargetFps;
+    private const int TrimAgainAfterFrames = 6 * TargetFps;
     private long _trimAtFrame = TrimAfterFrames;
     private readonly List<int> _idle = new(64);
     private long _reloadedSinceCollect;
@@ -682,7 +684,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         UploadPending();
         ReleaseIdle();
-        if (_frame == _trimAtFrame) Task.Run(() => CodeTrim.Run());
+        if (_frame == _trimAtFrame || _frame == _trimAtFrame + TrimAgainAfterFrames) Task.Run(() => CodeTrim.Run());
     }
 
     /// <summary>Switches the scissor to an item's clip (pixels, origin bottom left; no width: none).</summary>

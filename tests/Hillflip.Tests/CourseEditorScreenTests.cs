@@ -360,6 +360,19 @@ public class CourseEditorScreenTests
         }
     }
 
+    // A name that could not be saved under closed the field, so the name had to be typed again.
+    [Fact]
+    public void A_name_that_cannot_be_saved_under_keeps_the_field_open_and_says_why()
+    {
+        var (game, screen) = OpenEditor();
+        using var _game = game;
+        screen.AskName("");
+        game.Backend.TapKey(Key.Enter);
+        game.Frames(2);
+        Assert.True(screen.Naming);
+        Assert.EndsWith("\nGive the course a name", game.Find("NameField").GetComponent<ScreenText>()!.Text, StringComparison.Ordinal);
+    }
+
     /// <summary>Leans the left stick toward a screen point until the pad's cursor is on it.</summary>
     private static void StickTo(TestStage game, CourseEditorScreen screen, Vector2 target)
     {

@@ -181,6 +181,25 @@ public sealed class CourseEditorTests : IDisposable
         Assert.Equal(listed.Fault, message);
     }
 
+    // A file put in the folder by hand under a name the editor would not give opened, but could never
+    // be saved back: its own name was refused.
+    [Fact]
+    public void A_course_opened_from_a_file_the_editor_would_not_name_saves_back_into_it()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "hand.made.txt");
+        File.WriteAllText(path, new CourseEditor().Draft.ToText("by hand"));
+        var editor = CourseEditor.Load(path, out var message)!;
+        editor.AddCoin(new Vector2(10, -2));
+        Assert.True(editor.Save(editor.Name, folder, out message), message);
+        Assert.Single(PlayerCourses.Load(path).Course!.Coins);
+        Assert.Equal([path], Directory.GetFiles(folder));
+
+        // Any other name keeps to the rules.
+        Assert.False(editor.Save("other.name", folder, out message));
+        Assert.Contains("not '.'", message);
+    }
+
     [Fact]
     public void Loading_a_faulty_file_gives_its_message_and_no_editor()
     {

@@ -29,6 +29,8 @@ public sealed class PictureCacheTests : IDisposable
         return [world, Make("button", 40, 24, 100f, ownSize: true), Make("flake", 13, 7, 64f, ownSize: true, clear: true)];
     }
 
+    private static (int, int, int, int)[] Boxes(PictureCoverage c) => Enumerable.Range(0, c.PatchCount).Select(c.Patch).ToArray();
+
     private static PictureCache.Expected[] ExpectedOf(IEnumerable<Picture> pictures) =>
         pictures.Select(p => new PictureCache.Expected(p.Name, p.Width, p.Height)).ToArray();
 
@@ -73,7 +75,11 @@ public sealed class PictureCacheTests : IDisposable
             fresh[i].MeasureCoverage();
             Assert.NotNull(read[i].Coverage);
             Assert.Equal(fresh[i].Coverage!.Filled, read[i].Coverage!.Filled);
+            // The boxes a window draws a sparse picture by are measured as for the painted one.
+            Assert.Equal(fresh[i].Coverage!.PatchMargin, read[i].Coverage!.PatchMargin);
+            Assert.Equal(Boxes(fresh[i].Coverage!), Boxes(read[i].Coverage!));
         }
+        Assert.True(fresh[2].Coverage!.HasPatches, "the sparse sample is drawn by boxes");
     }
 
     public static TheoryData<string, bool> Damages()

@@ -29,13 +29,13 @@ public class PictureCoverageTests
     [Fact]
     public void A_clear_picture_has_no_runs_and_an_opaque_one_one_run_a_row()
     {
-        var clear = PictureCoverage.Measure(Clear(4 * Cell, 3 * Cell), 4 * Cell, 3 * Cell);
+        var clear = PictureCoverage.Measure(Clear(4 * Cell, 3 * Cell), 4 * Cell, 3 * Cell, false);
         Assert.Equal(0f, clear.Filled);
         Assert.Empty(Runs(clear));
 
         var solid = Clear(4 * Cell, 3 * Cell);
         for (var i = 3; i < solid.Length; i += 4) solid[i] = 1;
-        var full = PictureCoverage.Measure(solid, 4 * Cell, 3 * Cell);
+        var full = PictureCoverage.Measure(solid, 4 * Cell, 3 * Cell, false);
         Assert.Equal(1f, full.Filled);
         Assert.Equal(new[] { (0, 0, 4), (1, 0, 4), (2, 0, 4) }, Runs(full));
     }
@@ -52,7 +52,7 @@ public class PictureCoverageTests
         const int width = 4 * Cell, height = 4 * Cell;
         var rgba = Clear(width, height);
         Dot(rgba, width, x, y, alpha: 1);
-        var runs = Runs(PictureCoverage.Measure(rgba, width, height));
+        var runs = Runs(PictureCoverage.Measure(rgba, width, height, false));
         var flat = new List<int>();
         foreach (var (row, from, to) in runs) flat.AddRange(new[] { row, from, to });
         Assert.Equal(expected, flat);
@@ -60,7 +60,7 @@ public class PictureCoverageTests
 
     [Fact]
     public void A_buffer_that_does_not_match_the_size_is_refused() =>
-        Assert.Throws<ArgumentException>(() => PictureCoverage.Measure(new byte[15], 2, 2));
+        Assert.Throws<ArgumentException>(() => PictureCoverage.Measure(new byte[15], 2, 2, false));
 
     [Fact]
     public void Released_pixels_are_gone_and_the_coverage_stays()
@@ -159,8 +159,8 @@ public class PictureCoverageTests
             for (var x = 0; x < width; x++)
             {
                 if (rgba[(y * width + x) * 4 + 3] == 0) continue;
-                for (var dy = -PictureCoverage.Margin; dy <= PictureCoverage.Margin; dy++)
-                    for (var dx = -PictureCoverage.Margin; dx <= PictureCoverage.Margin; dx++)
+                for (var dy = -c.PatchMargin; dy <= c.PatchMargin; dy++)
+                    for (var dx = -c.PatchMargin; dx <= c.PatchMargin; dx++)
                     {
                         // The picture tiles, so the margin wraps round its edges.
                         int wx = ((x + dx) % width + width) % width, wy = ((y + dy) % height + height) % height;
@@ -169,18 +169,23 @@ public class PictureCoverageTests
             }
     }
 
-    [Fact]
-    public void Scattered_specks_are_drawn_as_boxes_that_hold_each_once()
+    [Theory]
+    // Drawn from smaller copies: boxes of whole cells, with the wider margin those copies blend in.
+    [InlineData(false, PictureCoverage.Margin, 0.1f)]
+    // Drawn at its own size: boxes cut to the pixel, one pixel round each speck.
+    [InlineData(true, PictureCoverage.OwnSizeMargin, 0.03f)]
+    public void Scattered_specks_are_drawn_as_boxes_that_hold_each_once(bool ownSize, int margin, float mostArea)
     {
         const int size = 128;
         var rgba = Clear(size, size);
         // Lone dots, a pair close enough to share a box, a dot on the wrapping corner and a short bar.
         foreach (var (x, y) in new[] { (10, 10), (70, 20), (73, 22), (0, 0), (100, 90), (40, 110) }) Dot(rgba, size, x, y, alpha: 40);
         for (var x = 50; x < 60; x++) Dot(rgba, size, x, 60);
-        var c = PictureCoverage.Measure(rgba, size, size);
+        var c = PictureCoverage.Measure(rgba, size, size, ownSize);
         Assert.True(c.HasPatches);
+        Assert.Equal(margin, c.PatchMargin);
         Assert.InRange(c.PatchCount, 5, 12);
-        Assert.True(c.PatchArea < 0.1f, $"boxes cover {c.PatchArea:P0}");
+        Assert.True(c.PatchArea < mostArea, $"boxes cover {c.PatchArea:P1}");
         AssertPatchesHoldEverythingOnce(rgba, size, size, c);
     }
 

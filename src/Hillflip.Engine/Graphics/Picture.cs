@@ -149,7 +149,7 @@ public sealed class Picture
         return true;
     }
 
-    public void MeasureCoverage() => Coverage ??= PictureCoverage.Measure(Rgba, Width, Height);
+    public void MeasureCoverage() => Coverage ??= PictureCoverage.Measure(Rgba, Width, Height, ShownAtOwnSize);
 
     /// <summary>
     /// Lets the pixels go once they live in a texture (or can be read back when one is made), so they do

@@ -171,7 +171,7 @@ public static class PictureCache
                 }
                 var source = new Stored(file, e.Offset, rgbaBytes, e.MipmapBytes, e.Checksum, expected[i].Otherwise);
                 pictures[i] = Picture.Unread(e.Name, e.Width, e.Height, e.PixelsPerUnit, e.OwnSize, e.MipmapBytes > 0,
-                    PictureCoverage.Measure(bytes[..rgbaBytes], e.Width, e.Height), source);
+                    PictureCoverage.Measure(bytes[..rgbaBytes], e.Width, e.Height, e.OwnSize), source);
                 return buffer;
             }, buffer => buffer.Dispose());
         }

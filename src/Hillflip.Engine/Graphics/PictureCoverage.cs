@@ -57,14 +57,18 @@ public sealed class PictureCoverage
         return (_runs[at], _runs[at + 1]);
     }
 
-    /// <summary>Measures straight RGBA pixels; the picture wraps round at its edges, as a tiled one does.</summary>
-    public static PictureCoverage Measure(ReadOnlySpan<byte> rgba, int width, int height)
+    /// <summary>
+    /// Measures straight RGBA pixels; the picture wraps round at its edges, as a tiled one does. A picture
+    /// <paramref name="shownAtOwnSize"/> is sampled from its full-size pixels alone, so its boxes can hug
+    /// what it shows more closely than those of one drawn from smaller copies.
+    /// </summary>
+    public static PictureCoverage Measure(ReadOnlySpan<byte> rgba, int width, int height, bool shownAtOwnSize)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
         var cellsX = (width + CellSize - 1) / CellSize;
         var cellsY = (height + CellSize - 1) / CellSize;
-        var filled = FilledCells(rgba, width, height, CellSize, out var count);
+        var filled = FilledCells(rgba, width, height, CellSize, Margin, out var count);
 
         var rowStart = new int[cellsY + 1];
         var runs = new List<int>(cellsY * 4);
@@ -86,8 +90,12 @@ public sealed class PictureCoverage
             Opaque = IsOpaque(rgba),
         };
 
-        // Scattered specks (falling snow) cost less as a box round each speck than as rows of cells.
-        var patches = Patches(rgba, width, height);
+        // Scattered specks (falling snow) cost less as a box round each speck than as rows of cells. A
+        // picture too full to be drawn in pieces needs neither.
+        if (coverage.Filled > SparseBelow) return coverage;
+        var patchCell = shownAtOwnSize ? 1 : PatchCell;
+        var patchMargin = shownAtOwnSize ? OwnSizeMargin : Margin;
+        var patches = Patches(rgba, width, height, patchCell, patchMargin);
         long patchArea = 0;
         for (var i = 0; i < patches.Length; i += 4) patchArea += (long)(patches[i + 2] - patches[i]) * (patches[i + 3] - patches[i + 1]);
         var runArea = (long)count * CellSize * CellSize;
@@ -96,16 +104,19 @@ public sealed class PictureCoverage
         {
             coverage._patches = patches;
             coverage.PatchArea = patchArea / (float)((long)width * height);
+            coverage.PatchMargin = patchMargin;
         }
         return coverage;
     }
 
-    /// <summary>Cells apart beyond which two boxes are never worth joining.</summary>
-    private const int MergeReach = QuadCost / (PatchCell * PatchCell);
+    /// <summary>Pictures with no more than this share of filled cells are worth drawing in pieces.</summary>
+    public const float SparseBelow = 0.8f;
 
-    [ThreadStatic] private static List<int>? t_absorbed;
-
-    private static List<int> _absorbed => t_absorbed ??= new List<int>();
+    /// <summary>
+    /// Pixels round a visible one that a picture sampled at full size still blends it into: filtering
+    /// mixes each point from the two nearest pixels each way, so nothing beyond the next pixel shows it.
+    /// </summary>
+    public const int OwnSizeMargin = 1;
 
     private static int Gap(int a0, int a1, int b0, int b1) => Math.Max(0, Math.Max(a0 - b1, b0 - a1));
 
@@ -117,11 +128,20 @@ public sealed class PictureCoverage
 
     private static long Area((int X0, int Y0, int X1, int Y1) a) => (long)(a.X1 - a.X0) * (a.Y1 - a.Y0);
 
-    /// <summary>What one more quad costs a software renderer, in pixels it could have filled instead.</summary>
-    private const int QuadCost = 256;
+    /// <summary>
+    /// What one more quad costs a software renderer, in pixels it could have filled instead: a quad's own
+    /// setup, and the part-filled blocks of pixels along its sides that a small box shades in full.
+    /// </summary>
+    private const int QuadCost = 128;
 
-    /// <summary>Cell size for the boxes round scattered specks: finer than the rows, so a box hugs its speck.</summary>
+    /// <summary>
+    /// Cell size for the boxes round scattered specks of a picture drawn from smaller copies: finer than
+    /// the rows, so a box hugs its speck. Boxes of a picture shown at its own size are cut to the pixel.
+    /// </summary>
     public const int PatchCell = 4;
+
+    /// <summary>Pixels round every visible one that the boxes hold as well (see <see cref="Margin"/>, <see cref="OwnSizeMargin"/>).</summary>
+    public int PatchMargin { get; private set; }
 
     private int[]? _patches;
 
@@ -144,9 +164,9 @@ public sealed class PictureCoverage
 
     /// <summary>
     /// Cells (of <paramref name="cell"/> pixels) that hold a visible pixel themselves or within
-    /// <see cref="Margin"/> pixels of them, the picture wrapping round at its edges.
+    /// <paramref name="margin"/> pixels of them, the picture wrapping round at its edges.
     /// </summary>
-    private static bool[] FilledCells(ReadOnlySpan<byte> rgba, int width, int height, int cell, out int count)
+    private static bool[] FilledCells(ReadOnlySpan<byte> rgba, int width, int height, int cell, int margin, out int count)
     {
         var cellsX = (width + cell - 1) / cell;
         var cellsY = (height + cell - 1) / cell;
@@ -164,7 +184,7 @@ public sealed class PictureCoverage
         for (var cy = 0; cy < cellsY; cy++)
             for (var cx = 0; cx < cellsX; cx++)
             {
-                var hit = own[cy * cellsX + cx] || NearEdgeHit(rgba, width, height, cx, cy, cell);
+                var hit = own[cy * cellsX + cx] || NearEdgeHit(rgba, width, height, cx, cy, cell, margin);
                 filled[cy * cellsX + cx] = hit;
                 if (hit) count++;
             }
@@ -175,12 +195,15 @@ public sealed class PictureCoverage
     /// The bounding boxes of the groups of touching filled cells, grown together wherever two would
     /// overlap, so every visible pixel lies in exactly one box and nothing is drawn twice.
     /// </summary>
-    private static int[] Patches(ReadOnlySpan<byte> rgba, int width, int height)
+    private static int[] Patches(ReadOnlySpan<byte> rgba, int width, int height, int cell, int margin)
     {
-        var filled = FilledCells(rgba, width, height, PatchCell, out var count);
+        var filled = FilledCells(rgba, width, height, cell, margin, out var count);
         if (count == 0) return Array.Empty<int>();
-        var cellsX = (width + PatchCell - 1) / PatchCell;
-        var cellsY = (height + PatchCell - 1) / PatchCell;
+        var cellsX = (width + cell - 1) / cell;
+        var cellsY = (height + cell - 1) / cell;
+        // Cells apart beyond which two boxes are never worth joining.
+        var reach = QuadCost / (cell * cell);
+        var absorbed = new List<int>();
         var boxes = new List<(int X0, int Y0, int X1, int Y1)>();
         var seen = new bool[filled.Length];
         var stack = new Stack<int>();
@@ -222,30 +245,30 @@ public sealed class PictureCoverage
                 {
                     var a = boxes[i];
                     var b = boxes[j];
-                    if (Gap(a.X0, a.X1, b.X0, b.X1) > MergeReach || Gap(a.Y0, a.Y1, b.Y0, b.Y1) > MergeReach) continue;
+                    if (Gap(a.X0, a.X1, b.X0, b.X1) > reach || Gap(a.Y0, a.Y1, b.Y0, b.Y1) > reach) continue;
                     var joined = Join(a, b);
                     long members = Area(a) + Area(b);
                     var taken = 2;
-                    _absorbed.Clear();
+                    absorbed.Clear();
                     for (var grew = true; grew;)
                     {
                         grew = false;
                         for (var k = 0; k < boxes.Count; k++)
                         {
-                            if (k == i || k == j || _absorbed.Contains(k) || !Overlap(joined, boxes[k])) continue;
+                            if (k == i || k == j || absorbed.Contains(k) || !Overlap(joined, boxes[k])) continue;
                             joined = Join(joined, boxes[k]);
                             members += Area(boxes[k]);
                             taken++;
-                            _absorbed.Add(k);
+                            absorbed.Add(k);
                             grew = true;
                         }
                     }
                     var overlapped = Overlap(a, b);
-                    if (!overlapped && (Area(joined) - members) * PatchCell * PatchCell >= (long)QuadCost * (taken - 1)) continue;
+                    if (!overlapped && (Area(joined) - members) * cell * cell >= (long)QuadCost * (taken - 1)) continue;
                     boxes[i] = joined;
-                    _absorbed.Add(j);
-                    _absorbed.Sort();
-                    for (var k = _absorbed.Count - 1; k >= 0; k--) boxes.RemoveAt(_absorbed[k]);
+                    absorbed.Add(j);
+                    absorbed.Sort();
+                    for (var k = absorbed.Count - 1; k >= 0; k--) boxes.RemoveAt(absorbed[k]);
                     merged = true;
                     i = Math.Min(i, boxes.Count - 1);
                     j = i;
@@ -256,21 +279,21 @@ public sealed class PictureCoverage
         for (var i = 0; i < boxes.Count; i++)
         {
             var (x0, y0, x1, y1) = boxes[i];
-            result[i * 4] = x0 * PatchCell;
-            result[i * 4 + 1] = y0 * PatchCell;
-            result[i * 4 + 2] = Math.Min(width, x1 * PatchCell);
-            result[i * 4 + 3] = Math.Min(height, y1 * PatchCell);
+            result[i * 4] = x0 * cell;
+            result[i * 4 + 1] = y0 * cell;
+            result[i * 4 + 2] = Math.Min(width, x1 * cell);
+            result[i * 4 + 3] = Math.Min(height, y1 * cell);
         }
         return result;
     }
 
     /// <summary>Whether a visible pixel lies in the margin around a cell (wrapping round the picture's edges).</summary>
-    private static bool NearEdgeHit(ReadOnlySpan<byte> rgba, int width, int height, int cx, int cy, int cell)
+    private static bool NearEdgeHit(ReadOnlySpan<byte> rgba, int width, int height, int cx, int cy, int cell, int margin)
     {
-        var x0 = cx * cell - Margin;
-        var x1 = Math.Min(width, (cx + 1) * cell) + Margin;
-        var y0 = cy * cell - Margin;
-        var y1 = Math.Min(height, (cy + 1) * cell) + Margin;
+        var x0 = cx * cell - margin;
+        var x1 = Math.Min(width, (cx + 1) * cell) + margin;
+        var y0 = cy * cell - margin;
+        var y1 = Math.Min(height, (cy + 1) * cell) + margin;
         var innerX0 = cx * cell;
         var innerX1 = Math.Min(width, (cx + 1) * cell);
         var innerY0 = cy * cell;

@@ -363,6 +363,17 @@ public sealed class CourseEditor
         return null;
     }
 
+    /// <summary>
+    /// What is wrong with saving under <paramref name="name"/>, or null. The name of the file the course
+    /// was opened from is always fine: a file put in the folder by hand may have a name the editor would
+    /// not give, and it must still be possible to save the course back into it.
+    /// </summary>
+    public string? NameFaultFor(string name, string folder) => IsOwnFile(name, folder) ? null : NameFault(name);
+
+    private bool IsOwnFile(string name, string folder) =>
+        Path is not null && name == Name
+        && string.Equals(System.IO.Path.GetFullPath(folder).TrimEnd(System.IO.Path.DirectorySeparatorChar), System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path)), StringComparison.Ordinal);
+
     public static string FileFor(string folder, string name) => System.IO.Path.Combine(folder, name.Trim() + PlayerCourses.Extension);
 
     /// <summary>
@@ -372,19 +383,20 @@ public sealed class CourseEditor
     /// </summary>
     public bool Save(string name, string folder, out string message)
     {
-        var nameFault = NameFault(name);
+        var own = IsOwnFile(name, folder);
+        var nameFault = NameFaultFor(name, folder);
         if (nameFault is not null)
         {
             message = nameFault;
             return false;
         }
-        name = name.Trim();
+        name = own ? name : name.Trim();
         if (TryBuild(out var fault) is null)
         {
             message = "Not saved: " + fault;
             return false;
         }
-        var path = FileFor(folder, name);
+        var path = own ? Path! : FileFor(folder, name);
         var text = Draft.ToText(name);
         // What was ridden on the file before belongs to the course it held then.
         var before = PlayerCourseHistory.TextBefore(path);

@@ -518,6 +518,7 @@ public sealed class CourseEditorScreen : Behaviour
             cameraAt = new Vector3(p.X, p.Y, cameraAt.Z);
             ApplyCamera();
             CursorToSelected();
+            Say("Point " + (Editor.SelectedIndex + 1).ToString(CultureInfo.InvariantCulture) + " of " + Editor.Draft.Ground.Count.ToString(CultureInfo.InvariantCulture) + ": the arrows move it, Delete removes it, Enter puts it down");
         }
         if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) RemoveSelected();
         if (input.GetKeyDown(Key.PageUp) || input.GetKeyDown(Key.PageDown))
@@ -999,6 +1000,12 @@ public sealed class CourseEditorScreen : Behaviour
         if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South) || nameSave is not null && nameSave.HitTest(click))
         {
             var name = typedName!;
+            // A name that cannot be saved under keeps the field open, saying why.
+            if (Editor.NameFaultFor(name, CourseEditor.CoursesFolder()) is { } refused)
+            {
+                ShowName(refused);
+                return;
+            }
             // Another course of that name is only replaced on a second Enter.
             if (Editor.WouldReplace(name, CourseEditor.CoursesFolder()) && replaceAsked != name.Trim())
             {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Hillflip.Game.Content;
 
@@ -97,7 +96,7 @@ public sealed class Replay
     public static ulong HashOf(string courseText)
     {
         Span<byte> digest = stackalloc byte[32];
-        SHA256.HashData(Encoding.UTF8.GetBytes(courseText), digest);
+        Sha256.Hash(Encoding.UTF8.GetBytes(courseText), digest);
         return System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(digest);
     }
 

@@ -62,6 +62,7 @@ public static class ReplayViewerBuilder
         viewer.hintText = Text(root, "Hints", Replay_Viewer_Script.KeyHints, new Vector2(0.5f, 0.19f), MenuKit.Bottom, 20, Cream);
         viewer.hintText.MinPixelSize = PanelKit.ReadablePixels;
         viewer.titleText = Text(root, "Title", "Replay", new Vector2(0.5f, 0.845f), MenuKit.Top, 26, Cream);
+        viewer.titleText.MinPixelSize = PanelKit.ReadablePixels;
         viewer.speedText = Text(root, "Speed", "x1", new Vector2(0.97f, 0.915f), MenuKit.TopRight, 34, Gold, TextAnchor.MiddleRight);
         viewer.endText = Text(root, "Ending", "", new Vector2(0.5f, 0.74f), MenuKit.Top, 52, Gold);
         return root;
