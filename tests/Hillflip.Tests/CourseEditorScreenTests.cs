@@ -314,6 +314,18 @@ public class CourseEditorScreenTests
         }
         game.Tap(game.CentreOf(game.Find("Tool" + CourseEditorScreen.HelpTool), waitForSlides: false));
         Assert.True(game.Find("Help").ActiveSelf);
+
+        // A click on the card closes it and adds nothing under it; so does back, which then leaves nothing.
+        var points = screen.Editor.Draft.Ground.Count;
+        var x = screen.Editor.Draft.Start + 3f;
+        game.Tap(OnScreen(new Vector2(x, screen.Editor.HeightAt(x))));
+        Assert.False(game.Find("Help").ActiveSelf);
+        Assert.Equal(points, screen.Editor.Draft.Ground.Count);
+        game.Tap(game.CentreOf(game.Find("Tool" + CourseEditorScreen.HelpTool), waitForSlides: false));
+        game.Back();
+        game.Frames(2);
+        Assert.False(game.Find("Help").ActiveSelf);
+        Assert.NotNull(game.Screen("CourseEditor"));
     }
 
     // With the mouse alone a course could not be saved (the name field waited for Enter) nor the editor

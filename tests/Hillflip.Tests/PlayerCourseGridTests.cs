@@ -137,6 +137,22 @@ public sealed class PlayerCourseGridTests : IDisposable
         Assert.Equal(My_Courses_Script.PickToEdit, Message(game));
     }
 
+    // Back from the editor the page opened on its first course, whichever one had been edited.
+    [Fact]
+    public void Back_from_the_editor_the_course_just_edited_has_the_focus()
+    {
+        for (var i = 1; i <= My_Courses_Script.PerPage + 2; i++) Write($"Course {i:00}.txt", PlayerCourseFileTests.Sound);
+        using var game = MyCourses();
+        var page = game.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!;
+        page.Edit(page.Courses[My_Courses_Script.PerPage + 1]);
+        game.Frames(2);
+        game.Back();
+        game.Frames(2);
+        var back = game.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!;
+        Assert.Equal(1, back.Page);
+        Assert.Equal("Course 14.txt", Assert.IsType<My_Course_Cell>(game.Host.Router.Focused).Course!.File);
+    }
+
     [Theory]
     [InlineData("mouse")]
     [InlineData("keys")]

@@ -120,8 +120,9 @@ public sealed class CourseEditorScreen : Behaviour
         }
         if (Runtime.Router.TakeBack(this))
         {
-            // B while the pad holds something puts it down; otherwise back is leaving.
+            // B while the pad holds something puts it down, and back closes the help card first; otherwise back is leaving.
             if (padHolding) padHolding = false;
+            else if (helpShown) ToggleHelp();
             else Leave();
             return;
         }
@@ -729,6 +730,12 @@ public sealed class CourseEditorScreen : Behaviour
                 Tool(tool, new Vector2(cameraAt.X, cameraAt.Y));
                 return;
             }
+            // A click on the course while the help card covers it closes the card and changes nothing.
+            if (helpShown)
+            {
+                ToggleHelp();
+                return;
+            }
             if (Pick(cam, mouse, out var thing, out var index))
             {
                 Editor.Select(thing, index);
@@ -1101,6 +1108,9 @@ public sealed class CourseEditorScreen : Behaviour
         Backdrop.DressTheme(false);
         Runtime.Destroy(GameObject);
         Game_Controller.destoryMenu = Runtime.Instantiate(Origin == EditorOrigin.MyCourses ? My_Courses_Script.Template : "LevelSelection");
+        // Back on "My courses", the course just edited has the focus, on whatever page it is.
+        if (Origin == EditorOrigin.MyCourses && Editor.Path is { } path && Game_Controller.destoryMenu?.GetComponent<My_Courses_Script>() is { } mine)
+            mine.FocusCourse(PlayerCourseHistory.IdOf(path));
     }
 
     private bool helpShown;
