@@ -339,6 +339,31 @@ public class ReplayViewerTests
         Assert.NotNull(game.Screen("MainMenu"));
     }
 
+    [Theory]
+    [InlineData("", Replay_Viewer_Script.KeyHints)]
+    [InlineData("Restart=T,None,Select", "Space pause    Left/Right speed    1-5 pick    T restart    Esc leave")]
+    [InlineData("Restart=None,None,Select", "Space pause    Left/Right speed    1-5 pick    Esc leave")]
+    public void The_keys_line_names_the_restart_key_the_player_bound_and_that_key_restarts(string bindings, string hints)
+    {
+        using var game = TestStage.Watching(Kept(bike: 0));
+        try
+        {
+            // As the Controls page leaves them.
+            RideInput.Bindings = RideBindings.FromText(bindings);
+            game.Frames(30);
+            Assert.Equal(hints, game.Find("Hints").GetComponent<ScreenText>()!.Text);
+            if (bindings != "Restart=T,None,Select") return;
+            var course = Viewer().Course;
+            game.Backend.TapKey(Key.T);
+            game.Frames(2);
+            Assert.NotSame(course, Viewer().Course);
+        }
+        finally
+        {
+            RideInput.Bindings = new RideBindings();
+        }
+    }
+
     [Fact]
     public void A_replay_that_crashes_ends_in_the_viewer_with_no_game_over_card()
     {

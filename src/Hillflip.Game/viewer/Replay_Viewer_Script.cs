@@ -20,6 +20,17 @@ public class Replay_Viewer_Script : Behaviour
     public const string KeyHints = "Space pause    Left/Right speed    1-5 pick    R restart    Esc leave";
     public const string PadHints = "A pause    LB/RB speed    Y restart    B leave";
 
+    /// <summary>The keys line with the restart key the player has bound (none bound: no restart key to name).</summary>
+    public static string KeyHintsFor(RideBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        var key = bindings.GetKey(RideAction.Restart, 0);
+        if (key == Key.None) key = bindings.GetKey(RideAction.Restart, 1);
+        if (key == Key.R) return KeyHints;
+        var restart = key == Key.None ? "" : ControlNames.Of(key) + " restart    ";
+        return "Space pause    Left/Right speed    1-5 pick    " + restart + "Esc leave";
+    }
+
     public ScreenText? speedText;
     public ScreenText? titleText;
     public ScreenText? endText;
@@ -55,6 +66,8 @@ public class Replay_Viewer_Script : Behaviour
     private bool shownPaused;
     private WatchEnd shownEnd = (WatchEnd)(-1);
     private bool shownPad = true;
+    private RideBindings? shownBindings;
+    private int shownBindingsVersion = -1;
 
     private static Replay_Viewer_Script? s_current;
 
@@ -277,10 +290,13 @@ public class Replay_Viewer_Script : Behaviour
             shownEnd = End;
             if (endText is not null) endText.Text = EndLine(End, StaticVariables.flagTime);
         }
-        if (shownPad != padHints)
+        var bindings = RideInput.Bindings;
+        if (shownPad != padHints || !ReferenceEquals(shownBindings, bindings) || shownBindingsVersion != bindings.Version)
         {
             shownPad = padHints;
-            if (hintText is not null) hintText.Text = padHints ? PadHints : KeyHints;
+            shownBindings = bindings;
+            shownBindingsVersion = bindings.Version;
+            if (hintText is not null) hintText.Text = padHints ? PadHints : KeyHintsFor(bindings);
         }
     }
 
