@@ -10,7 +10,7 @@ internal static class GameRunner
     public static int Run(bool headless, int? frames, string? screenshot, string? prefsPath, int? level, bool? fullscreen = null, string? coursePath = null, string? replayPath = null)
     {
         var prefs = PreferenceStore.Open(prefsPath ?? PreferenceStore.DefaultPath(), line => Console.Error.WriteLine("hillflip: " + line), schema: GamePrefs.Schema);
-        RideRecords.Store = PreferenceStore.Open(RideRecords.DefaultPath(), line => Console.Error.WriteLine("hillflip: records: " + line));
+        RideRecords.Store = RideRecords.Open(RideRecords.DefaultPath(), line => Console.Error.WriteLine("hillflip: records: " + line));
         ReplayStore.Folder = ReplayStore.DefaultFolder();
 
         // A replay from anywhere is read strictly; a bad one is named in one line and the game opens at its menu.

@@ -16,7 +16,7 @@ internal enum PieceKind
 }
 
 /// <summary>One piece drawn on the screen: its rectangle in pixels (origin bottom left) and draw order.</summary>
-internal readonly record struct LayoutPiece(string Path, Vector4 Rect, PieceKind Kind, int Order, Picture? Picture = null)
+internal readonly record struct LayoutPiece(string Path, Vector4 Rect, PieceKind Kind, int Order, Picture? Picture = null, float FontPixels = 0)
 {
     public override string ToString() =>
         $"{Path} [{Kind}] at ({Rect.X:0},{Rect.Y:0}) size {Rect.Z:0}x{Rect.W:0}";
@@ -24,7 +24,7 @@ internal readonly record struct LayoutPiece(string Path, Vector4 Rect, PieceKind
 
 /// <summary>
 /// Reads the pieces of whatever the game shows now and checks the layout rules: every piece inside the
-/// window, and no control or text partly over another piece. A piece wholly inside another (a label on
+/// window, every text large enough to read, and no control or text partly over another piece. A piece wholly inside another (a label on
 /// its button, a number on its cell, a dialog's texts on its panel) is part of it, not an overlap; on a
 /// dialog's board it must keep to the face, off the frame and the ribbon. Whatever a full-window cover
 /// (a dialog's dim) hides is left out. A new screen needs nothing here: add it to the layout test's table.
@@ -70,7 +70,7 @@ internal static class LayoutCheck
                 }
                 if (e is ScreenText text)
                 {
-                    if (!string.IsNullOrEmpty(text.Text) && text.FontSize > 0 && text.Color.A > 0) pieces.Add(new(Path(e.GameObject), TextRect(text, w, h), PieceKind.Text, e.Order));
+                    if (!string.IsNullOrEmpty(text.Text) && text.FontSize > 0 && text.Color.A > 0) pieces.Add(new(Path(e.GameObject), TextRect(text, w, h), PieceKind.Text, e.Order, FontPixels: text.PixelFontSize(w, h)));
                 }
                 else if (e is ScreenImage image)
                 {
@@ -92,7 +92,7 @@ internal static class LayoutCheck
                         if (Covers(rect, w, h)) covers.Add(c.Order);
                         break;
                     case UiText t when !string.IsNullOrEmpty(t.Text) && t.FontSize > 0:
-                        pieces.Add(new(Path(c.GameObject), Fit(rect, t.Text, t.FontSize * ScreenLayout.Scale(w, h), t.Anchor), PieceKind.Text, c.Order));
+                        pieces.Add(new(Path(c.GameObject), Fit(rect, t.Text, ScreenLayout.TextPixels(t.FontSize, w, h), t.Anchor), PieceKind.Text, c.Order, FontPixels: ScreenLayout.TextPixels(t.FontSize, w, h)));
                         break;
                     case UiButton or UiSlider:
                         pieces.Add(new(Path(c.GameObject), rect, PieceKind.Control, c.Order));
@@ -121,10 +121,12 @@ internal static class LayoutCheck
                 var size = m.WorldHeight * cam.PixelsPerUnit;
                 var rect = Fit(new Vector4(at.X, at.Y, 0, 0), m.Text, size, m.Anchor);
                 // Texts in the world scroll through the view with the camera: only the part in view counts.
+                var whole = Clip(rect, w, h) == rect;
                 rect = Clip(rect, w, h);
                 if (rect.Z <= 0 || rect.W <= 0) continue;
-                // The world is drawn under every screen piece, so any cover hides it.
-                pieces.Add(new(Path(m.GameObject), rect, PieceKind.Text, int.MinValue));
+                // The world is drawn under every screen piece, so any cover hides it. A text the window
+                // cuts is passing through the view (a bike beside the carousel's own): it is not read there.
+                pieces.Add(new(Path(m.GameObject), rect, PieceKind.Text, int.MinValue, FontPixels: whole ? size : 0));
             }
         }
 
@@ -148,6 +150,11 @@ internal static class LayoutCheck
             var r = p.Rect;
             if (r.X < -Slack || r.Y < -Slack || r.X + r.Z > w + Slack || r.Y + r.W > h + Slack)
                 faults.Add($"{p} reaches outside the {w}x{h} window");
+        }
+        foreach (var p in pieces)
+        {
+            if (p.Kind == PieceKind.Text && p.FontPixels > 0 && p.FontPixels < ScreenLayout.MinTextPixels - 0.01f)
+                faults.Add($"{p} is drawn {p.FontPixels:0.0} px high, too small to read");
         }
         foreach (var board in pieces)
         {

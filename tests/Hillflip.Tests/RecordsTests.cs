@@ -90,6 +90,37 @@ public class RecordsTests
     }
 
     [Fact]
+    public void The_records_file_says_it_holds_records_and_a_file_written_under_the_old_title_still_reads()
+    {
+        var dir = Directory.CreateTempSubdirectory("hillflip-records").FullName;
+        var path = Path.Combine(dir, "records.txt");
+        try
+        {
+            RideRecords.Store = PreferenceStore.Open(path);
+            RideRecords.Submit("4", 1, 3210, 700, 3, 6);
+            Assert.StartsWith("# Hillflip preferences", File.ReadAllLines(path)[0], StringComparison.Ordinal);
+
+            var warnings = new List<string>();
+            RideRecords.Store = RideRecords.Open(path, warnings.Add);
+            Assert.Equal(new CourseRecord(3210, 700, 3, 6), RideRecords.Get("4", 1));
+            RideRecords.Submit("5", 0, 4000, 600, 2, 1);
+            var first = File.ReadAllLines(path)[0];
+            Assert.StartsWith("# Hillflip ride records.", first, StringComparison.Ordinal);
+            Assert.DoesNotContain("preferences", first, StringComparison.OrdinalIgnoreCase);
+
+            RideRecords.Store = RideRecords.Open(path, warnings.Add);
+            Assert.Equal(new CourseRecord(3210, 700, 3, 6), RideRecords.Get("4", 1));
+            Assert.Equal(new CourseRecord(4000, 600, 2, 1), RideRecords.Get("5", 0));
+            Assert.Empty(warnings);
+        }
+        finally
+        {
+            RideRecords.Store = PreferenceStore.InMemory();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_damaged_records_file_keeps_its_intact_records()
     {
         var dir = Directory.CreateTempSubdirectory("hillflip-records").FullName;
@@ -103,7 +134,7 @@ public class RecordsTests
         File.WriteAllLines(path, lines);
 
         var warnings = new List<string>();
-        RideRecords.Store = PreferenceStore.Open(path, warnings.Add);
+        RideRecords.Store = RideRecords.Open(path, warnings.Add);
         Assert.Equal(new CourseRecord(2000, 900, 2, 10), RideRecords.Get("1", 0));
         Assert.Equal(new CourseRecord(0, 400, 1, 3), RideRecords.Get("7", 2));
         Assert.NotEmpty(warnings);

@@ -12,14 +12,16 @@ namespace Hillflip.Engine;
 /// </summary>
 internal static class PreferenceFile
 {
-    private const string Header = "# Hillflip preferences. Each line carries a checksum: a line edited by hand reads as damaged.";
+    private const string HeaderTail = ". Each line carries a checksum: a line edited by hand reads as damaged.";
     private const string EndTag = "end";
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static byte[] Serialise(Dictionary<string, PreferenceValue> entries)
+    /// <summary>The file's text; its first line, a comment, names what the file holds (<paramref name="title"/>).</summary>
+    public static byte[] Serialise(Dictionary<string, PreferenceValue> entries, string title = PreferenceStore.DefaultTitle)
     {
         var text = new StringBuilder(64 + entries.Count * 48);
-        text.Append(Header).Append('\n');
+        // A title cannot break the comment line and so shift the entries under it.
+        text.Append("# ").Append(title.ReplaceLineEndings(" ")).Append(HeaderTail).Append('\n');
 
         // Sorted so that the file reads the same from run to run and diffs stay small.
         var keys = new List<string>(entries.Keys);

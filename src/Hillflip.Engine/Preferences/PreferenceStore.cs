@@ -13,12 +13,16 @@ public sealed class PreferenceStore
     /// <summary>Far above any file the game writes; anything bigger is not a preference file.</summary>
     public const int MaxFileBytes = 1 << 20;
 
+    /// <summary>What a store's file holds, on its first line, when its owner names nothing else.</summary>
+    public const string DefaultTitle = "Hillflip preferences";
+
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly Action<string> _warn;
     private readonly IPreferenceFileSystem _files;
     private readonly object _gate = new();
     private UnixFileMode? _mode;
     private bool _writeFailing;
+    private string _title = DefaultTitle;
 
     private PreferenceStore(string? path, Dictionary<string, PreferenceValue> values, Action<string> warn, IPreferenceFileSystem files)
     {
@@ -41,7 +45,8 @@ public sealed class PreferenceStore
     /// <param name="warn">Gets each warning line; standard error when null.</param>
     /// <param name="files">The file system; the real disk when null.</param>
     /// <param name="schema">Rules the loaded values are held to (see <see cref="Check"/>) before a damaged file is saved back.</param>
-    public static PreferenceStore Open(string path, Action<string>? warn = null, IPreferenceFileSystem? files = null, PreferenceSchema? schema = null)
+    /// <param name="title">What the file holds, written on its first line; the title of a file read does not matter.</param>
+    public static PreferenceStore Open(string path, Action<string>? warn = null, IPreferenceFileSystem? files = null, PreferenceSchema? schema = null, string title = DefaultTitle)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         warn ??= static line => Console.Error.WriteLine(line);
@@ -55,6 +60,7 @@ public sealed class PreferenceStore
         var store = new PreferenceStore(target, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), warn, files)
         {
             _mode = read.Mode,
+            _title = title,
             Saves = read.Status is PreferenceReadStatus.Read or PreferenceReadStatus.Missing,
         };
         if (read.Status == PreferenceReadStatus.Missing) return store;
@@ -210,7 +216,7 @@ public sealed class PreferenceStore
         var path = FilePath!;
         try
         {
-            _files.ReplaceWhole(path, PreferenceFile.Serialise(_values), _mode);
+            _files.ReplaceWhole(path, PreferenceFile.Serialise(_values, _title), _mode);
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

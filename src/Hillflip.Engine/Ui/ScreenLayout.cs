@@ -17,6 +17,16 @@ public static class ScreenLayout
     /// <summary>How much larger than on the 1280x720 design a piece is drawn: pixels per design pixel.</summary>
     public static float Scale(int screenWidth, int screenHeight) => Unit(screenWidth, screenHeight) / ReferenceHeight;
 
+    /// <summary>
+    /// The smallest text, in pixels, that still reads on a small window: a design size that would shrink
+    /// below it is drawn at it instead (a 640x480 window halves the design).
+    /// </summary>
+    public const float MinTextPixels = 10f;
+
+    /// <summary>The pixel size a design font size is drawn at on this screen.</summary>
+    public static float TextPixels(float fontSize, int screenWidth, int screenHeight) =>
+        fontSize <= 0 ? 0 : MathF.Max(MinTextPixels, fontSize * Scale(screenWidth, screenHeight));
+
     /// <summary>The width in pixels of the 16:9 area that the layout fills.</summary>
     public static float Width(int screenWidth, int screenHeight) =>
         Unit(screenWidth, screenHeight) * ReferenceWidth / ReferenceHeight;

@@ -24,11 +24,11 @@ public sealed class ScreenText : ScreenElement
     /// <summary>Off for texts whose size the game already sets in pixels from the screen's size.</summary>
     public bool ScaleWithScreen { get; set; } = true;
 
-    /// <summary>The smallest size in pixels the text is drawn at, however small the window; 0: no floor.</summary>
+    /// <summary>The smallest size in pixels the text is drawn at, however small the window; 0: no floor beyond the layout's own.</summary>
     public float MinPixelSize { get; set; }
 
     public float PixelFontSize(int screenWidth, int screenHeight) =>
-        MathF.Max(MinPixelSize, ScaleWithScreen ? FontSize * ScreenLayout.Scale(screenWidth, screenHeight) : FontSize);
+        MathF.Max(MinPixelSize, ScaleWithScreen ? ScreenLayout.TextPixels(FontSize, screenWidth, screenHeight) : FontSize);
 
     internal override void Emit(FrameRenderer renderer, int screenWidth, int screenHeight)
     {

@@ -57,7 +57,7 @@ public sealed class UiButton : UiControl
             gui.AddQuad(picture, rect.X, rect.Y, rect.Z, rect.W, Tint, Order, BackSequence, GuiClip.None);
         if (FontSize > 0)
         {
-            var size = FontSize * ScreenLayout.Scale(host.ScreenWidth, host.ScreenHeight);
+            var size = ScreenLayout.TextPixels(FontSize, host.ScreenWidth, host.ScreenHeight);
             gui.AddLabel(rect.X, rect.Y, rect.Z, rect.W, Label, size, 1.2f, LabelColor, false, TextAnchor.MiddleCenter, Order, FrontSequence, GuiClip.None);
         }
     }

@@ -21,7 +21,7 @@ public sealed class UiText : UiControl
     private protected override void Draw(GameHost host, GuiContext gui, Vector4 rect)
     {
         if (FontSize <= 0) return;
-        var size = FontSize * ScreenLayout.Scale(host.ScreenWidth, host.ScreenHeight);
+        var size = ScreenLayout.TextPixels(FontSize, host.ScreenWidth, host.ScreenHeight);
         gui.AddLabel(rect.X, rect.Y, rect.Z, rect.W, Text, size, 1.2f, Color, WordWrap, Anchor, Order, FrontSequence, GuiClip.None);
     }
 }

@@ -49,7 +49,7 @@ public class Gui_text : Behaviour
         Gui.DrawTexture(windowRect0, texture);
 
         var scale = ScreenLayout.Scale(w, h);
-        style.FontSize = FontSize * scale;
+        style.FontSize = ScreenLayout.TextPixels(FontSize, w, h);
         style.WordWrap = true;
         style.Color = Rgba.White;
 

@@ -77,12 +77,29 @@ public class My_Course_Cell : PressableControl
         if (nameText is not null)
         {
             nameText.Visible = course is not null;
-            nameText.Text = Fitted(course?.Title ?? "", NameWidth);
+            FitName();
             nameText.Color = course is { IsBroken: true } ? My_Courses_Script.FaultInk : Rgba.White;
         }
         ShowRecord(course is { IsBroken: false } ? RideRecords.GetAnyBike(course.Id) : default);
         focusPriority = 0;
     }
+
+    // The width of a name under its cell is fixed in layout units, but a name font raised to stay readable
+    // on a small window takes more of it: such a name is cut shorter, and fitted again when the window changes.
+    private void FitName()
+    {
+        if (nameText is null) return;
+        var w = Runtime.ScreenWidth;
+        var h = Runtime.ScreenHeight;
+        fittedWidth = w;
+        fittedHeight = h;
+        var design = nameText.FontSize * ScreenLayout.Scale(w, h);
+        var drawn = ScreenLayout.TextPixels(nameText.FontSize, w, h);
+        nameText.Text = Fitted(Course?.Title ?? "", drawn > design ? NameWidth * design / drawn : NameWidth);
+    }
+
+    private int fittedWidth;
+    private int fittedHeight;
 
     private void ShowRecord(CourseRecord record)
     {
@@ -105,6 +122,7 @@ public class My_Course_Cell : PressableControl
 
     public override void Update()
     {
+        if (Course is not null && (Runtime.ScreenWidth != fittedWidth || Runtime.ScreenHeight != fittedHeight)) FitName();
         RunInput();
         Level_Selection_Script.Shake(GameObject.GetComponent<ScreenImage>(), shakeStart);
     }

@@ -30,8 +30,14 @@ public static class RideRecords
     /// <summary>The last finish's effect on the records, for the level-complete card.</summary>
     public static RecordOutcome LastOutcome { get; private set; }
 
+    /// <summary>The first line of the records file says what it holds; older files said "preferences" and read the same.</summary>
+    public const string FileTitle = "Hillflip ride records";
+
     /// <summary>$XDG_DATA_HOME/hillflip/records.txt, else ~/.local/share/hillflip/records.txt.</summary>
     public static string DefaultPath() => Path.Combine(UserFolders.DataHome(), "hillflip", "records.txt");
+
+    /// <summary>The records kept in <paramref name="path"/>, saved under their own title.</summary>
+    public static PreferenceStore Open(string path, Action<string>? warn = null) => PreferenceStore.Open(path, warn, title: FileTitle);
 
     public static CourseRecord Get(string course, int bike) => new(
         Read(course, bike, TimeField, MaxHundredths),
