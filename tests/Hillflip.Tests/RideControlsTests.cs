@@ -115,6 +115,26 @@ public class RideControlsTests
         Assert.True(Turn(50) > Turn(10) + 2);
     }
 
+    [Theory]
+    [InlineData(Key.Up, Key.Down, "t")]
+    [InlineData(Key.Down, Key.Up, "f")]
+    public void Letting_go_of_the_key_pressed_last_hands_the_bike_to_the_one_still_held(Key held, Key tapped, string expected)
+    {
+        using var game = TestStage.Ride();
+        game.Frames(5);
+        game.Backend.HoldKey(held);
+        game.Frames(10);
+        game.Backend.HoldKey(tapped);
+        game.Frames(10);
+        Assert.Equal(expected == "t" ? "f" : "t", StaticVariables.isSpeed);
+        game.Backend.ReleaseKey(tapped);
+        game.Frames(5);
+        Assert.Equal(expected, StaticVariables.isSpeed);
+        game.Backend.ReleaseKey(held);
+        game.Frames(5);
+        Assert.Equal("s", StaticVariables.isSpeed);
+    }
+
     [Fact]
     public void A_rebound_key_drives_the_bike_after_a_restart_and_the_old_one_no_longer_does()
     {

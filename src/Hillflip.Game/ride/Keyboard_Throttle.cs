@@ -28,8 +28,15 @@ public class Keyboard_Throttle : Behaviour
             return;
         }
         if (!holding) return;
-        var anyHeld = RideInput.Held(RideAction.Throttle) || RideInput.Held(RideAction.Brake);
-        if (anyHeld) return;
+        var throttleHeld = RideInput.Held(RideAction.Throttle);
+        var brakeHeld = RideInput.Held(RideAction.Brake);
+        if (throttleHeld || brakeHeld)
+        {
+            // Letting go of the one pressed last hands the bike back to the one still held.
+            if (StaticVariables.isBikeBlast) return;
+            if (throttleHeld != brakeHeld) StaticVariables.isSpeed = throttleHeld ? "t" : "f";
+            return;
+        }
         holding = false;
         StaticVariables.isBikeMove = false;
         engine?.Stop();
