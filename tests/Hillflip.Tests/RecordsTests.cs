@@ -34,12 +34,26 @@ public class RecordsTests
     }
 
     [Theory]
-    [InlineData(4207, "42.07")]
-    [InlineData(6000, "1:00.00")]
-    [InlineData(12345, "2:03.45")]
-    [InlineData(5, "0.05")]
-    public void Times_read_as_seconds_and_hundredths_with_minutes_when_there_are_any(int hundredths, string text) =>
+    [InlineData(4207, "42.07", "42.07 s")]
+    [InlineData(5999, "59.99", "59.99 s")]
+    [InlineData(6000, "1:00.00", "1:00.00")]
+    [InlineData(12345, "2:03.45", "2:03.45")]
+    [InlineData(5, "0.05", "0.05 s")]
+    public void Times_read_as_seconds_and_hundredths_with_minutes_when_there_are_any(int hundredths, string text, string inSentence)
+    {
         Assert.Equal(text, RideRecords.FormatTime(hundredths));
+        Assert.Equal(inSentence, RideRecords.FormatDuration(hundredths));
+    }
+
+    [Fact]
+    public void A_record_line_with_minutes_does_not_add_seconds_after_them()
+    {
+        using var game = TestStage.Bare();
+        var first = RideRecords.Submit("1", 0, 12345, 10, 1, 0);
+        Assert.Equal("New best! 2:03.45", Update_Level_Score.RecordLine(first));
+        var faster = RideRecords.Submit("1", 0, 5999, 10, 1, 0);
+        Assert.Equal("New best! 59.99 s, 1:03.46 faster", Update_Level_Score.RecordLine(faster));
+    }
 
     [Fact]
     public void Records_are_kept_per_bike_and_the_grid_shows_the_best_over_every_bike()

@@ -100,6 +100,10 @@ public static class RideRecords
             : string.Create(CultureInfo.InvariantCulture, $"{seconds}.{cents:00}");
     }
 
+    /// <summary>A time for a sentence: "42.07 s" under a minute, "1:02.35" once it has minutes, which say their unit.</summary>
+    public static string FormatDuration(int hundredths) =>
+        hundredths >= 6000 ? FormatTime(hundredths) : FormatTime(hundredths) + " s";
+
     private static string Key(string course, int bike, string field) =>
         course + "." + bike.ToString(CultureInfo.InvariantCulture) + "." + field;
 

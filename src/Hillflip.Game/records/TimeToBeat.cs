@@ -21,6 +21,6 @@ public class TimeToBeat : Behaviour
             record = RideRecords.GetAnyBike(course);
             label = "Best on any bike ";
         }
-        text.Text = record.Exists ? label + RideRecords.FormatTime(record.BestHundredths) + " s" : "";
+        text.Text = record.Exists ? label + RideRecords.FormatDuration(record.BestHundredths) : "";
     }
 }

@@ -77,9 +77,9 @@ public class Update_Level_Score : Behaviour
     public static string RecordLine(RecordOutcome outcome)
     {
         if (outcome.Hundredths <= 0) return "";
-        var time = RideRecords.FormatTime(outcome.Hundredths) + " s";
+        var time = RideRecords.FormatDuration(outcome.Hundredths);
         if (!outcome.NewBest) return "Time " + time;
-        return outcome.Gain > 0 ? "New best! " + time + ", " + RideRecords.FormatTime(outcome.Gain) + " s faster" : "New best! " + time;
+        return outcome.Gain > 0 ? "New best! " + time + ", " + RideRecords.FormatDuration(outcome.Gain) + " faster" : "New best! " + time;
     }
 
     private void Show(ScreenImage? trophy, bool won)

@@ -302,7 +302,7 @@ public class Replay_Viewer_Script : Behaviour
 
     public static string EndLine(WatchEnd end, int flagHundredths) => end switch
     {
-        WatchEnd.Finished => "Finished " + RideRecords.FormatTime(flagHundredths) + " s",
+        WatchEnd.Finished => "Finished " + RideRecords.FormatDuration(flagHundredths),
         WatchEnd.Crashed => "Crashed",
         WatchEnd.OutOfInput => "End of the replay",
         _ => "",

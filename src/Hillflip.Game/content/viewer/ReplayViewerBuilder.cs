@@ -72,7 +72,7 @@ public static class ReplayViewerBuilder
     public static string TitleOf(WatchedRide ride, string courseLabel)
     {
         var line = "Replay: " + courseLabel + " - " + BikeProfiles.Get(ride.Bike).Name;
-        return ride.FlagHundredths > 0 ? line + " - " + RideRecords.FormatTime(ride.FlagHundredths) + " s" : line;
+        return ride.FlagHundredths > 0 ? line + " - " + RideRecords.FormatDuration(ride.FlagHundredths) : line;
     }
 
     private static GameObject Piece(GameHost host, GameObject root, string name, Vector2 at, Vector2 anchor) =>
