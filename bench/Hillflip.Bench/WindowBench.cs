@@ -3,6 +3,7 @@ using System.Globalization;
 using Hillflip.Engine;
 using Hillflip.Engine.Raylib;
 using Hillflip.Game;
+using Hillflip.Game.Content;
 
 namespace Hillflip.Bench;
 
@@ -15,12 +16,13 @@ internal static class WindowBench
     private const double WarmUpSeconds = 2;
 
     public const string Usage =
-        "usage: Hillflip.Bench --window (--level N | --menu) [--seconds S] [--size WxH]";
+        "usage: Hillflip.Bench --window (--level N | --menu | --all-levels | --levels N,N,...) [--seconds S] [--size WxH]";
 
     public static int Run(string[] args)
     {
         int? level = null;
         var menu = false;
+        List<int>? levels = null;
         var seconds = 10.0;
         int width = RaylibBackend.DefaultWidth, height = RaylibBackend.DefaultHeight;
         for (var i = 0; i < args.Length; i++)
@@ -33,8 +35,15 @@ internal static class WindowBench
                 case "--menu":
                     menu = true;
                     break;
-                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= 30:
+                case "--level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && CourseCatalog.Exists(n):
                     level = n;
+                    i++;
+                    break;
+                case "--all-levels":
+                    levels = Enumerable.Range(1, CourseCatalog.Count).ToList();
+                    break;
+                case "--levels" when TryLevels(value, out var list):
+                    levels = list;
                     i++;
                     break;
                 case "--seconds" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 3600:
@@ -50,12 +59,24 @@ internal static class WindowBench
                     return 2;
             }
         }
-        if (menu == level.HasValue)
+        if ((menu ? 1 : 0) + (level.HasValue ? 1 : 0) + (levels is null ? 0 : 1) != 1)
         {
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        if (levels is not null) return AllCoursesBench.Run(levels, seconds, width, height);
         return Measure(level, seconds, width, height);
+    }
+
+    private static bool TryLevels(string text, out List<int> levels)
+    {
+        levels = new List<int>();
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || !CourseCatalog.Exists(n)) return false;
+            levels.Add(n);
+        }
+        return levels.Count > 0;
     }
 
     private static bool TrySize(string text, out int width, out int height)
@@ -148,6 +169,8 @@ internal static class WindowBench
             Console.WriteLine(Line("window_frame_work_p99_ms", Percentile(work, 0.99), "0.00"));
             Console.WriteLine(Line("window_frame_work_max_ms", frames > 0 ? work[^1] : 0, "0.00"));
             Console.WriteLine(Line("cpu_ms_per_frame", frames > 0 ? cpu / frames : 0, "0.00"));
+            // The process's CPU time over the time measured: 100 is one processor kept busy.
+            Console.WriteLine(Line("cpu_percent", elapsed > 0 ? cpu / (elapsed * 10) : 0, "0.0"));
             Console.WriteLine(Line("rss_mb", ResidentMegabytes("VmHWM:"), "0.0"));
             Console.WriteLine(Line(level.HasValue ? "rss_ride_mb" : "rss_menu_mb", Math.Max(rideResident, ResidentMegabytes("VmRSS:")), "0.0"));
             Console.WriteLine(Line("rss_end_mb", ResidentMegabytes("VmRSS:"), "0.0"));

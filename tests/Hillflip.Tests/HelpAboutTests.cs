@@ -34,6 +34,19 @@ public class HelpAboutTests
     };
 
     [Theory]
+    [InlineData(RuntimePlatform.Desktop, HelpKeys.DeskFooter)]
+    [InlineData(RuntimePlatform.Android, HelpKeys.TapFooter)]
+    public void Help_card_reached_by_pointer_says_how_that_pointer_starts_the_ride(RuntimePlatform platform, string footer)
+    {
+        using var game = TestStage.Menus(platform: platform);
+        game.FakeTemplate("Level1");
+        game.Tap("Race");
+        game.Tap("Level1");
+        game.Frames(2);
+        Assert.Equal(footer, game.Find("Footer").GetComponent<ScreenText>()!.Text);
+    }
+
+    [Theory]
     [MemberData(nameof(HelpKeyCases))]
     public void Help_card_shows_the_keys_the_player_bound_or_the_pad_buttons_while_the_pad_is_in_use(string bindings, string hands, string[] expected)
     {
@@ -59,6 +72,8 @@ public class HelpAboutTests
         var keys = game.Host.FindBehaviour<HelpKeys>()!;
         Assert.Equal(expected, keys.Shown);
         Assert.Equal(hands == "keys" ? "Keyboard" : "Gamepad", game.Find("KeyboardHeader").GetComponent<ScreenText>()!.Text);
+        // A player without a mouse is told the press that starts the ride, not to tap.
+        Assert.Equal(hands == "keys" ? HelpKeys.DeskFooter : HelpKeys.PadFooter, game.Find("Footer").GetComponent<ScreenText>()!.Text);
 
         // Each name is on its cap (an arrow on its own arrow cap), and a row's caps stand apart, left of the row's label.
         var (w, h) = (game.Backend.ScreenWidth, game.Backend.ScreenHeight);

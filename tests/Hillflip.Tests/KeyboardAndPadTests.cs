@@ -267,6 +267,44 @@ public class KeyboardAndPadTests
     }
 
     [Theory]
+    [InlineData("menu", "DD", "Bikes", 640, 480)]
+    [InlineData("menu", "DD", "Bikes", 720, 1280)]
+    [InlineData("settings", "DDDDD", "ControlsButton", 3440, 1440)]
+    [InlineData("settings", "DDDDD", "ControlsButton", 800, 600)]
+    [InlineData("controls", "DR", "BrakeCell1", 1920, 1080)]
+    public void The_focus_stays_shown_when_the_window_changes_size_under_a_still_pointer(string screen, string path, string expected, int width, int height)
+    {
+        using var game = Open(screen == "controls" ? "settings" : screen);
+        var player = new Player(game, Hands.Keys);
+        if (screen == "controls")
+        {
+            // The first step shows the focus; four more reach the settings' Controls button.
+            player.Steps("DDDDD");
+            player.Press();
+        }
+        player.Steps(path);
+        var router = game.Host.Router;
+        Assert.Equal(expected, Focused(game));
+        Assert.True(router.ShowFocus);
+
+        // The backend measures the pointer from the bottom left: the same spot on the desktop reads as
+        // another point once the window is another height.
+        var pointer = game.Backend.MousePosition;
+        game.Backend.MoveMouse(pointer + new Vector2(0, height - game.Backend.ScreenHeight));
+        game.Backend.ScreenWidth = width;
+        game.Backend.ScreenHeight = height;
+        game.Frames(3);
+        Assert.True(router.ShowFocus, "the ring is hidden after the resize");
+        Assert.True(game.Find("FocusRing").GetComponent<ScreenImage>()!.Visible);
+        Assert.Equal(expected, Focused(game));
+
+        // A real move of the mouse afterwards still hands the focus to the pointer.
+        game.Backend.MoveMouse(new Vector2(2, 2));
+        game.Frames(1);
+        Assert.False(router.ShowFocus);
+    }
+
+    [Theory]
     [InlineData(Hands.Keys)]
     [InlineData(Hands.Pad)]
     public void From_a_fresh_store_to_the_finish_of_course_one_and_on_to_course_two_without_a_mouse(Hands hands)

@@ -124,6 +124,35 @@ public sealed class PlayerCourseGridTests : IDisposable
         game.Frames();
     }
 
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keys")]
+    public void Edit_on_an_empty_page_says_there_is_nothing_to_edit_and_back_still_leaves(string device)
+    {
+        using var game = MyCourses();
+        if (device == "mouse")
+        {
+            TapOnPage(game, "Edit");
+        }
+        else
+        {
+            // From Back, right to Edit, pressed.
+            foreach (var key in new[] { Key.Right, Key.Right, Key.Enter })
+            {
+                game.Backend.TapKey(key);
+                game.Frames(2);
+            }
+        }
+        game.Frames(2);
+        var page = game.Find(My_Courses_Script.Template).GetComponent<My_Courses_Script>()!;
+        Assert.False(page.Editing);
+        Assert.Equal(My_Courses_Script.NothingToEdit, Message(game));
+        Assert.Equal("Edit", game.Find("EditLabel").GetComponent<ScreenText>()!.Text);
+        game.Back();
+        game.Frames(2);
+        Assert.NotNull(game.Screen("LevelSelection"));
+    }
+
     // Choosing a course to edit with the keys put the focused course's name over the line that says how.
     [Fact]
     public void Choosing_a_course_to_edit_keeps_its_prompt_while_the_focus_moves_over_the_courses()

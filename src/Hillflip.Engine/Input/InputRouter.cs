@@ -39,6 +39,8 @@ public sealed class InputRouter
     private bool _clicked;
     private Vector2 _lastMouse;
     private bool _mouseSeen;
+    private int _mouseWidth;
+    private int _mouseHeight;
     private NavDirection _held;
     private double _repeatAt;
 
@@ -300,7 +302,13 @@ public sealed class InputRouter
     private void FollowMouse(InputState input)
     {
         var p = input.MousePosition;
-        var moved = _mouseSeen && p != _lastMouse;
+        // The pointer is measured from the window's bottom left, so a still pointer seems to move when the
+        // window changes size (a resize, fullscreen); that is not the player taking up the mouse, and a
+        // keyboard or pad player's focus stays shown.
+        var resized = _host.ScreenWidth != _mouseWidth || _host.ScreenHeight != _mouseHeight;
+        _mouseWidth = _host.ScreenWidth;
+        _mouseHeight = _host.ScreenHeight;
+        var moved = _mouseSeen && p != _lastMouse && !resized;
         _lastMouse = p;
         _mouseSeen = true;
         if (!moved && !input.MouseDown) return;

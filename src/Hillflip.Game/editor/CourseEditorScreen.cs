@@ -172,12 +172,12 @@ public sealed class CourseEditorScreen : Behaviour
     /// The pad: the left stick moves a cursor (at the screen's edge the view follows), the right stick
     /// pans, the triggers zoom. A picks up what is under the cursor and puts it down again, or adds a
     /// point on the line; X removes, Y rides, the shoulders choose a toolbar button and D-pad up uses it
-    /// at the cursor; Start saves, Select shows the help card. B puts down what is held, else leaves.
+    /// at the cursor; Start saves, Select shows the help card. B puts down what is held, else closes
+    /// the help card, else leaves.
     /// </summary>
     private void Pad(InputState input)
     {
         if (Runtime.MainCamera is not { } cam) return;
-        var host = Runtime.Host;
         var dt = Runtime.Time.UnscaledDeltaTime;
         var stick = new Vector2(input.GetPadAxis(PadAxis.LeftX), -input.GetPadAxis(PadAxis.LeftY));
         var look = new Vector2(input.GetPadAxis(PadAxis.RightX), -input.GetPadAxis(PadAxis.RightY));

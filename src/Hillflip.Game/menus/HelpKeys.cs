@@ -17,6 +17,13 @@ public class HelpKeys : Behaviour
     private static readonly int[] RowOf = { 0, 0, 1, 1, 2, 3, 3 };
 
     public ScreenText? header;
+
+    /// <summary>The card's last line, which says how to start the ride with the hands in use.</summary>
+    public ScreenText? footer;
+
+    public const string TapFooter = "Tap anywhere to ride!";
+    public const string DeskFooter = "Click or press Enter to ride!";
+    public const string PadFooter = "Press A to ride!";
     public ScreenImage?[] caps = new ScreenImage?[Slots];
     public ScreenText?[] names = new ScreenText?[Slots];
     public Picture? square;
@@ -57,6 +64,7 @@ public class HelpKeys : Behaviour
         shownVersion = bindings.Version;
         shownPad = pad;
         if (header is not null) header.Text = pad ? "Gamepad" : "Keyboard";
+        if (footer is not null) footer.Text = pad ? PadFooter : Runtime.Platform is RuntimePlatform.Android or RuntimePlatform.IPhone ? TapFooter : DeskFooter;
         for (var i = 0; i < Slots; i++) Shown[i] = NameOf(bindings, pad, i);
         // The pause key beside the back key only when it is another one.
         if (Shown[6] == ControlNames.Unbound || Shown[6] == Shown[5]) Shown[6] = "";

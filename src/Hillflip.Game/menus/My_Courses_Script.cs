@@ -31,6 +31,7 @@ public class My_Courses_Script : Behaviour
     public static readonly Rgba FaultInk = new(255, 150, 110);
 
     public const string PickToEdit = "Press a course to open it in the editor (Back or Cancel: stop)";
+    public const string NothingToEdit = "Nothing to edit yet: make a course with Create on the course grid.";
 
     /// <summary>While on, a press on a cell opens its course in the editor instead of riding it.</summary>
     public bool Editing { get; private set; }
@@ -143,6 +144,14 @@ public class My_Courses_Script : Behaviour
 
     public void SetEditing(bool on)
     {
+        // An empty page has nothing to choose: Edit says so instead of asking for a course.
+        if (on && courses.Count == 0)
+        {
+            if (message is null) return;
+            message.Text = NothingToEdit;
+            message.Color = MenuKit.Sun;
+            return;
+        }
         Editing = on;
         if (editLabel is not null) editLabel.Text = on ? "Cancel" : "Edit";
         if (message is null) return;

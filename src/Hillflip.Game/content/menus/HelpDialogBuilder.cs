@@ -40,7 +40,7 @@ internal static class HelpDialogBuilder
         Text(host, root, "Title", "How to ride", HelpCardLayout.Title, 44, over, MenuKit.Sun);
         Text(host, root, "TouchHeader", "Touch or mouse", HelpCardLayout.TouchHeader, 26, over, MenuKit.Sky);
         var keysHeader = Text(host, root, "KeyboardHeader", "Keyboard", HelpCardLayout.KeyboardHeader, 26, over, MenuKit.Sky);
-        Text(host, root, "Footer", "Tap anywhere to ride!", HelpCardLayout.Footer, 32, over, MenuKit.Sun);
+        var footer = Text(host, root, "Footer", HelpKeys.TapFooter, HelpCardLayout.Footer, 32, over, MenuKit.Sun);
 
         MenuKit.Bike(host, root, "Bike", MenuKit.Centre, OnCard(HelpCardLayout.Bike), 0.15f, over + 1);
         Picture(host, root, "Pause", "btn_pause", HelpCardLayout.Pause, 0.07f, over);
@@ -54,16 +54,17 @@ internal static class HelpDialogBuilder
         string[] labels = ["Throttle / brake", "Lean back / forward", "Jump", "Pause"];
         for (var i = 0; i < rows.Length; i++)
             Text(host, root, "KeyLabel" + i, labels[i], new Vector2(HelpCardLayout.LabelLeft, rows[i]), 21, over, align: TextAnchor.MiddleLeft);
-        Keys(host, root, keysHeader, over);
+        Keys(host, root, keysHeader, footer, over);
         return root;
     }
 
     /// <summary>The keycaps of the keys column, filled and laid out by <see cref="HelpKeys"/> from the bindings.</summary>
-    private static void Keys(GameHost host, GameObject root, ScreenText header, int over)
+    private static void Keys(GameHost host, GameObject root, ScreenText header, ScreenText footer, int over)
     {
         var keys = new HelpKeys
         {
             header = header,
+            footer = footer,
             square = host.Pictures.Get(N.KeyCap),
             medium = host.Pictures.Get(N.KeyCapMedium),
             wide = host.Pictures.Get(N.KeyCapWide),
