@@ -14,8 +14,9 @@ internal static partial class CodeTrim
 {
     private const int DontNeed = 4;
 
-    // The shader compiler and the libraries only it calls into.
-    private static readonly string[] Compiler = ["libLLVM", "libz3"];
+    // The shader compiler and the library only it calls into; and the painting library, which paints at
+    // start (the window's icon, pictures missing from the cache) and then only if a cache file went bad.
+    private static readonly string[] Compiler = ["libLLVM", "libz3", "libSkiaSharp"];
 
     /// <summary>Drops the resident code pages of the shader compiler's libraries.</summary>
     public static long Run() => Run(Compiler);

@@ -24,6 +24,17 @@ internal static partial class MemoryReturn
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNative();
+    }
+
+    /// <summary>
+    /// After textures were let go: their storage went back to the C allocator, and only it needs asking.
+    /// On a worker thread, so a ride's frame does not wait for the allocator's walk.
+    /// </summary>
+    public static void AfterTexturesFreed() => Task.Run(TrimNative);
+
+    private static void TrimNative()
+    {
         if (!OperatingSystem.IsLinux()) return;
         try
         {

@@ -498,10 +498,12 @@ public sealed unsafe class RaylibBackend : IBackend
         _idle.Clear();
         // A screen went away a while ago, so its successor has been drawing for as long.
         if (freed > 0) _trimAtFrame = _frame + 1;
-        var reloadsSettled = _reloadedSinceCollect > 0 && _frame - _lastReloadFrame >= ReleaseCheckFrames;
-        if (freed == 0 && !reloadsSettled) return;
         // The driver returns a texture's storage to the C allocator, which keeps it unless asked.
-        MemoryReturn.AfterPicturesUploaded();
+        if (freed > 0) MemoryReturn.AfterTexturesFreed();
+        // Pixels read back went into textures, and their arrays are garbage waiting for a collection.
+        if (_reloadedSinceCollect == 0 || _frame - _lastReloadFrame < ReleaseCheckFrames) return;
+        MemoryReturn.AfterSomePicturesUploaded();
+        MemoryReturn.AfterTexturesFreed();
         _reloadedSinceCollect = 0;
         _releasedSinceCollect = 0;
     }

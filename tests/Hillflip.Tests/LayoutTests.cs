@@ -24,6 +24,7 @@ public sealed class LayoutTests : IDisposable
     private static readonly Dictionary<string, (Action<TestStage> Show, string[] Apart)> Screens = new()
     {
         ["main menu"] = (_ => { }, []),
+        ["main menu with a note"] = (g => g.Host.FindBehaviour<ScreenNote>()!.Say("Cannot ride WWWWWWWWWWWW.txt, line 12: expected a point x,y but found '0'"), []),
         ["course grid"] = (g => Replace(g, "LevelSelection"), []),
         ["my courses"] = (g => Replace(g, My_Courses_Script.Template), []),
         ["course grid with records"] = (g => { WithRecords(g); Replace(g, "LevelSelection"); }, ["Trophy1", "Trophy2", "Trophy3"]),
@@ -35,6 +36,7 @@ public sealed class LayoutTests : IDisposable
         ["settings"] = (g => Settings(g), []),
         ["controls page"] = (g => { StaticVariables.isSetting = true; g.Frames(1); g.Find("ControlsDialog").GetComponent<ControlsPage>()!.Open(); }, []),
         ["ride HUD"] = (g => Ride(g), []),
+        ["ride HUD with a note"] = (g => { Ride(g); g.Host.FindBehaviour<ScreenNote>()!.Say("Screenshot saved to ~/Pictures/hillflip/hillflip-20270103-095753.png"); }, []),
         ["ride HUD with a ghost"] = (g => { WithGhost(); Ride(g); g.Find("GhostGap").GetComponent<ScreenText>()!.Text = "+99.99 s"; }, []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
         ["pause dialog"] = (g => { WithRecords(g); Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),

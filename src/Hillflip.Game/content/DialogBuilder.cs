@@ -68,7 +68,8 @@ public static class DialogBuilder
         settings.SetActive(false);
 
         root.AddComponent(new DesktopShortcuts { dialogs = dialogs });
-        var note = PanelKit.Text(root, "Note", "", new Vector2(0.5f, 0.94f), 24, NoteOrder, Rgba.White, shadow: true);
+        // Kept to the window's top edge, above the menu's logo, on any window shape.
+        var note = PanelKit.Text(root, "Note", "", new Vector2(0.5f, 0.978f), 24, NoteOrder, Rgba.White, shadow: true, from: MenuKit.Top);
         note.GameObject.AddComponent(new ScreenNote { text = note });
 
         controller.settingDialog = settings;

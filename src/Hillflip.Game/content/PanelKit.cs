@@ -31,9 +31,9 @@ public static class PanelKit
     public const float ReadablePixels = 15f;
 
     public static ScreenText Text(GameObject parent, string name, string text, Vector2 at, int size, int order, Rgba colour,
-        TextAnchor anchor = TextAnchor.MiddleCenter, bool shadow = false)
+        TextAnchor anchor = TextAnchor.MiddleCenter, bool shadow = false, Vector2? from = null)
     {
-        var o = Placed(GameHost.Current, parent, name, at);
+        var o = Placed(GameHost.Current, parent, name, at, from);
         var t = o.AddComponent<ScreenText>();
         t.Text = text;
         t.FontSize = size;
