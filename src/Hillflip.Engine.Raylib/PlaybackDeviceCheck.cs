@@ -33,7 +33,15 @@ public static unsafe class PlaybackDeviceCheck
     /// <summary>The check on this machine: true where the sound device would play nothing.</summary>
     public static bool DefaultPlaysNothing() =>
         OperatingSystem.IsLinux()
-        && PlaysNothing(SoundServerReachable(Environment.GetEnvironmentVariable, File.Exists), AlsaDefaultType());
+        && DefaultPlaysNothing(() => SoundServerReachable(Environment.GetEnvironmentVariable, File.Exists), AlsaDefaultType);
+
+    /// <summary>
+    /// The check with its two questions given: ALSA's default is opened only where no sound server plays
+    /// for the game, since opening it while a server runs could take the card from under the server (one
+    /// that has let its device go while idle) or start a connection to the server for nothing.
+    /// </summary>
+    public static bool DefaultPlaysNothing(Func<bool> soundServer, Func<string?> alsaDefaultType) =>
+        !soundServer() && PlaysNothing(false, alsaDefaultType());
 
     /// <summary>
     /// The type of ALSA's default playback device ("HW", "PLUG", "NULL", ...), opened without blocking

@@ -15,8 +15,19 @@ public class PlaybackDeviceTests
     [InlineData(false, "PLUG", false)]
     [InlineData(false, "IOPLUG", false)]
     [InlineData(false, null, false)]
-    public void Only_the_null_device_with_no_sound_server_before_it_is_left_closed(bool server, string? type, bool closed) =>
+    public void Only_the_null_device_with_no_sound_server_before_it_is_left_closed(bool server, string? type, bool closed)
+    {
         Assert.Equal(closed, PlaybackDeviceCheck.PlaysNothing(server, type));
+
+        // ALSA's default device is opened to be looked at only where no sound server would play instead.
+        var opened = 0;
+        Assert.Equal(closed, PlaybackDeviceCheck.DefaultPlaysNothing(() => server, () =>
+        {
+            opened++;
+            return type;
+        }));
+        Assert.Equal(server ? 0 : 1, opened);
+    }
 
     [Theory]
     [InlineData(null, null, false, false)]
