@@ -614,10 +614,11 @@ public sealed unsafe class RaylibBackend : IBackend
             // Opaque pictures need no blending: the rasteriser then skips reading what lies under them.
             var opaque = GroundCover.IsOpaque(q);
             Blend(!opaque);
-            if (opaque && i < _cover.FirstCover && QuadDrawer.IsScreenRectangle(q, scale, offset))
-                _drawnArea += QuadDrawer.AboveCover(TextureOf(q), q, q.P0 * scale + offset, q.P2 * scale + offset, _cover, width, height);
+            var cut = _cover.For(i);
+            if (opaque && cut is not null && QuadDrawer.IsScreenRectangle(q, scale, offset))
+                _drawnArea += QuadDrawer.AboveCover(TextureOf(q), q, q.P0 * scale + offset, q.P2 * scale + offset, cut, width, height);
             else
-                DrawWorldQuad(q, scale, offset, width, height, i < _cover.FirstCover ? _cover : null);
+                DrawWorldQuad(q, scale, offset, width, height, cut);
         }
         Blend(true);
 

@@ -318,4 +318,122 @@ public class PictureCoverageTests
         Assert.True(float.IsPositiveInfinity(cover.CoveredFrom(32, 96)));
         Assert.True(float.IsPositiveInfinity(cover.CoveredFrom(64, 100)));
     }
+
+    [Fact]
+    public void The_opaque_foot_of_each_column_stops_at_the_first_pixel_letting_anything_through()
+    {
+        const int w = 4, h = 6;
+        var rgba = Clear(w, h);
+        // Column 0 opaque from row 2 down; column 1 wholly opaque but one pixel in the middle that lets a
+        // little through; column 2 clear at the bottom; column 3 opaque throughout.
+        for (var y = 2; y < h; y++) Dot(rgba, w, 0, y);
+        for (var y = 0; y < h; y++) Dot(rgba, w, 1, y, alpha: y == 3 ? (byte)254 : (byte)255);
+        for (var y = 0; y < h - 1; y++) Dot(rgba, w, 2, y);
+        for (var y = 0; y < h; y++) Dot(rgba, w, 3, y);
+        var c = PictureCoverage.Measure(rgba, w, h, true);
+        Assert.True(c.HasOpaqueFoot);
+        Assert.Equal(new[] { 2, 4, h, 0 }, Enumerable.Range(0, w).Select(c.OpaqueFrom));
+        Assert.False(PictureCoverage.Measure(Clear(w, h), w, h, true).HasOpaqueFoot);
+    }
+
+    /// <summary>Keeps the corners of every quad it is given, in raylib pixels.</summary>
+    private sealed class Corners : IQuadSink
+    {
+        public readonly List<System.Numerics.Vector2> Points = new();
+
+        public void Begin(uint texture, Rgba tint) { }
+
+        public void Corner(System.Numerics.Vector2 p, System.Numerics.Vector2 uv) => Points.Add(p);
+
+        public void End() { }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 480)]
+    [InlineData(480, 854)]
+    public void The_sky_is_left_out_only_where_the_hills_or_the_ground_in_front_hide_it(int width, int height)
+    {
+        using var s = TestStage.Ride(16, width: width, height: height);
+        s.Frames(30);
+        var frame = s.Frame;
+        var ppu = frame.PixelsPerUnit(height);
+        var scale = new System.Numerics.Vector2(ppu, -ppu);
+        var offset = new System.Numerics.Vector2(width * 0.5f, height * 0.5f) - frame.CameraCenter * scale;
+        var quads = frame.Quads;
+        var skyAt = quads.FindIndex(q => q.Picture?.Name == "bg");
+        var hillsAt = quads.FindIndex(q => q.Picture?.Name == "hills_winter");
+        Assert.InRange(skyAt, 0, hillsAt - 1);
+
+        var cover = new GroundCover();
+        cover.Measure(quads, scale, offset, width, height);
+        Assert.Equal(hillsAt, cover.BackCover);
+        var ground = cover.For(hillsAt)!;
+        Assert.Same(cover, ground);
+        var behind = cover.For(skyAt)!;
+        Assert.NotSame(ground, behind);
+
+        // The sky as the window draws it: strips down to where it stops.
+        var sky = quads[skyAt];
+        Assert.True(QuadDrawer.IsScreenRectangle(sky, scale, offset));
+        var sink = new Corners();
+        QuadDrawer.AboveCover(7, sky, sky.P0 * scale + offset, sky.P2 * scale + offset, behind, width, height, sink);
+        var skyTop = Math.Max(0, (int)MathF.Round(sky.P2.Y * scale.Y + offset.Y));
+        var skyFoot = Math.Min(height, (int)MathF.Round(sky.P0.Y * scale.Y + offset.Y));
+        var drawnTo = new float[width];
+        Array.Fill(drawnTo, skyTop);
+        for (var i = 0; i < sink.Points.Count; i += 4)
+        {
+            float x0 = sink.Points[i].X, x1 = sink.Points[i + 1].X, foot = sink.Points[i].Y;
+            for (var x = Math.Max(0, (int)MathF.Ceiling(x0 - 0.5f)); x < width && x + 0.5f < x1; x++) drawnTo[x] = foot;
+        }
+
+        // Whether the hills show an opaque pixel at (x, y): all four texels bilinear filtering reads there.
+        var hills = quads[hillsAt];
+        var rgba = PictureLibraryPixels("hills_winter", out var texW, out var texH);
+        float hx0 = hills.P0.X * scale.X + offset.X, hx1 = hills.P1.X * scale.X + offset.X;
+        float hyBottom = hills.P0.Y * scale.Y + offset.Y, hyTop = hills.P3.Y * scale.Y + offset.Y;
+        bool HillOpaque(int x, int y)
+        {
+            var cx = x + 0.5f;
+            if (cx < MathF.Min(hx0, hx1) || cx > MathF.Max(hx0, hx1)) return false;
+            var u = hills.Uv0.X + (cx - hx0) / (hx1 - hx0) * (hills.Uv1.X - hills.Uv0.X);
+            var v = hills.Uv3.Y + (y + 0.5f - hyTop) / (hyBottom - hyTop) * (hills.Uv0.Y - hills.Uv3.Y);
+            var tx = (int)MathF.Floor(u * texW - 0.5f);
+            var ty = (int)MathF.Floor(v * texH - 0.5f);
+            if (ty < 0 || ty + 1 >= texH) return false;
+            for (var dy = 0; dy <= 1; dy++)
+                for (var dx = 0; dx <= 1; dx++)
+                {
+                    var col = (((tx + dx) % texW) + texW) % texW;
+                    if (rgba[((ty + dy) * texW + col) * 4 + 3] != 255) return false;
+                }
+            return true;
+        }
+
+        // Every sky pixel left out lies under an opaque hill pixel or the opaque ground; and the hills do
+        // hide some sky that the ground alone would not.
+        var hiddenByHills = 0;
+        for (var x = 0; x < width; x++)
+        {
+            var groundFrom = ground.CoveredFrom(x, x + 1);
+            for (var y = (int)MathF.Ceiling(drawnTo[x] - 0.5f); y < skyFoot; y++)
+            {
+                if (y >= groundFrom) break;
+                Assert.True(HillOpaque(x, y), $"sky left out at ({x}, {y}) where nothing opaque covers it");
+                hiddenByHills++;
+            }
+        }
+        Assert.True(hiddenByHills > width / 2, $"the hills hid only {hiddenByHills} sky pixels");
+    }
+
+    private static byte[] PictureLibraryPixels(string name, out int width, out int height)
+    {
+        var pictures = new PictureRegistry();
+        PictureLibrary.AddAll(pictures);
+        var picture = pictures.Get(name)!;
+        width = picture.Width;
+        height = picture.Height;
+        return picture.Rgba;
+    }
 }

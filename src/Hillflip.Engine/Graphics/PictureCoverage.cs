@@ -37,6 +37,36 @@ public sealed class PictureCoverage
     /// <summary>Every pixel fully opaque: drawn, it hides whatever lies under it.</summary>
     public bool Opaque { get; private init; }
 
+    private int[]? _opaqueFrom;
+
+    /// <summary>Whether some column of pixels is fully opaque from a row down to the picture's bottom edge.</summary>
+    public bool HasOpaqueFoot => _opaqueFrom is not null;
+
+    /// <summary>
+    /// The row from which every pixel of <paramref name="column"/> down to the bottom edge is fully opaque;
+    /// <see cref="Height"/> where the bottom pixel itself lets anything through.
+    /// </summary>
+    public int OpaqueFrom(int column) => _opaqueFrom?[column] ?? Height;
+
+    /// <summary>Per column, the top of the unbroken opaque run that ends at the bottom edge; null when no column has one.</summary>
+    private static int[]? OpaqueFeet(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int[]? feet = null;
+        for (var x = 0; x < width; x++)
+        {
+            var y = height;
+            while (y > 0 && rgba[((y - 1) * width + x) * 4 + 3] == 255) y--;
+            if (y == height) continue;
+            if (feet is null)
+            {
+                feet = new int[width];
+                Array.Fill(feet, height);
+            }
+            feet[x] = y;
+        }
+        return feet;
+    }
+
     private static bool IsOpaque(ReadOnlySpan<byte> rgba)
     {
         for (var i = 3; i < rgba.Length; i += 4)
@@ -88,6 +118,7 @@ public sealed class PictureCoverage
         var coverage = new PictureCoverage(cellsX, cellsY, rowStart, runs.ToArray(), count / (float)(cellsX * cellsY), width, height)
         {
             Opaque = IsOpaque(rgba),
+            _opaqueFrom = OpaqueFeet(rgba, width, height),
         };
 
         // Scattered specks (falling snow) cost less as a box round each speck than as rows of cells. A
