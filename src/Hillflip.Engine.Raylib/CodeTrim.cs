@@ -31,18 +31,8 @@ internal static partial class CodeTrim
         long dropped = 0;
         try
         {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                // "start-end perms offset dev inode path": only code mapped privately from a file, never written.
-                var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                if (fields.Length < 6 || fields[1] != "r-xp" || !fields[5].StartsWith('/')) continue;
-                var name = Path.GetFileName(fields[5]);
-                if (!Array.Exists(libraries, l => name.StartsWith(l, StringComparison.Ordinal))) continue;
-                var dash = fields[0].IndexOf('-');
-                var start = ulong.Parse(fields[0].AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-                var end = ulong.Parse(fields[0].AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            foreach (var (start, end) in Droppable(File.ReadLines("/proc/self/smaps"), libraries))
                 if (MAdvise((nint)start, (nuint)(end - start), DontNeed) == 0) dropped += (long)(end - start);
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException
             or DllNotFoundException or EntryPointNotFoundException)
@@ -50,6 +40,44 @@ internal static partial class CodeTrim
             // No /proc or no C library to ask: the pages stay, as they would anyway.
         }
         return dropped;
+    }
+
+    /// <summary>
+    /// The address ranges, from the lines of a memory map with its page counts ("smaps"), of the code mapped
+    /// privately from the named libraries that holds no page of its own: code patched when it was loaded
+    /// (text relocations) or by a debugger still reads "r-xp", but its written pages exist nowhere else,
+    /// and dropping them would lose them.
+    /// </summary>
+    internal static List<(ulong Start, ulong End)> Droppable(IEnumerable<string> smaps, string[] libraries)
+    {
+        var ranges = new List<(ulong, ulong)>();
+        (ulong Start, ulong End)? current = null;
+        var clean = true;
+        foreach (var line in smaps)
+        {
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length == 0) continue;
+            if (!fields[0].EndsWith(':'))
+            {
+                // A mapping's first line: "start-end perms offset dev inode path".
+                if (current is { } done && clean) ranges.Add(done);
+                current = null;
+                clean = true;
+                if (fields.Length < 6 || fields[1] != "r-xp" || !fields[5].StartsWith('/')) continue;
+                var name = Path.GetFileName(fields[5]);
+                if (!Array.Exists(libraries, l => name.StartsWith(l, StringComparison.Ordinal))) continue;
+                var dash = fields[0].IndexOf('-');
+                if (dash <= 0) continue;
+                current = (ulong.Parse(fields[0].AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture),
+                    ulong.Parse(fields[0].AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+            }
+            else if (current is not null && fields[0] is "Private_Dirty:" or "Anonymous:" && fields.Length >= 2 && fields[1] != "0")
+            {
+                clean = false;
+            }
+        }
+        if (current is { } last && clean) ranges.Add(last);
+        return ranges;
     }
 
     [LibraryImport("libc", EntryPoint = "madvise")]

@@ -22,6 +22,32 @@ public sealed class CodeTrimTests
         Assert.True(ResidentCodeKb("libSkiaSharp") > 0);
     }
 
+    [Fact]
+    public void Only_clean_code_of_the_named_libraries_is_dropped()
+    {
+        string[] map =
+        [
+            "7f0000000000-7f0000400000 r-xp 00100000 fe:01 1234   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1",
+            "Rss:                2048 kB",
+            "Private_Dirty:         0 kB",
+            "Anonymous:             0 kB",
+            "7f0000400000-7f0000401000 r-xp 00500000 fe:01 1234   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1",
+            "Private_Dirty:         4 kB",
+            "7f0000500000-7f0000600000 rw-p 00600000 fe:01 1234   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1",
+            "Private_Dirty:         0 kB",
+            "7f0000600000-7f0000700000 r-xp 00000000 fe:01 99   /usr/lib/x86_64-linux-gnu/libc.so.6",
+            "Private_Dirty:         0 kB",
+            "7f0000700000-7f0000701000 r-xp 00000000 00:00 0 ",
+            "Private_Dirty:         0 kB",
+            "7f0000800000-7f0000900000 r-xp 00000000 fe:01 77   /usr/lib/x86_64-linux-gnu/libz3.so.4",
+            "Anonymous:             8 kB",
+            "7f0000900000-7f0000a00000 r-xp 00000000 fe:01 78   /opt/lib/libz3.so.4",
+        ];
+        Assert.Equal(
+            [(0x7f0000000000UL, 0x7f0000400000UL), (0x7f0000900000UL, 0x7f0000a00000UL)],
+            CodeTrim.Droppable(map, ["libLLVM", "libz3"]));
+    }
+
     private static byte[] Paint()
     {
         using var bitmap = new SKBitmap(64, 64);
