@@ -138,6 +138,36 @@ public class KeyboardAndPadTests
         }
     }
 
+    [Theory]
+    [InlineData("RRRRRU", "Create", 1280, 720)]
+    [InlineData("RRRRRUR", "Create", 1280, 720)]
+    [InlineData("RRRRRUR", "Create", 800, 600)]
+    [InlineData("RRRRRUR", "Create", 640, 480)]
+    [InlineData("RRRRRURD", "Level6", 800, 600)]
+    [InlineData("ULR", "MyCourses", 800, 600)]
+    [InlineData("UL", "Back", 640, 480)]
+    [InlineData("RRRRRR", "Level6", 800, 600)]
+    [InlineData("RRRRRR", "Level6", 640, 480)]
+    [InlineData("DRRRRRU", "Level6", 640, 480)]
+    [InlineData("RRRRRR", "Level6", 720, 1280)]
+    [InlineData("RRRRRUR", "Create", 720, 1280)]
+    [InlineData("RRRRRUR", "Create", 3440, 1440)]
+    public void The_grid_steps_in_the_line_of_the_arrow_at_every_window_size(string path, string expected, int width, int height)
+    {
+        foreach (var hands in new[] { Hands.Keys, Hands.Pad })
+        {
+            using var game = TestStage.Menus(width: width, height: height);
+            game.WaitForSlides();
+            game.Tap("Race");
+            game.Frames(1);
+            game.WaitForSlides();
+            var player = new Player(game, hands);
+            player.Step('U');
+            player.Steps(path);
+            Assert.Equal(expected, Focused(game));
+        }
+    }
+
     [Fact]
     public void Tab_and_shift_tab_walk_the_screen_in_reading_order_and_wrap()
     {

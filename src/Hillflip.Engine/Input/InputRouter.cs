@@ -421,7 +421,9 @@ public sealed class InputRouter
 
     // The closest control whose centre lies ahead in the direction. Controls in line with this one
     // (overlapping it across the direction) come first, so a row steps along the row and a grid cell
-    // by cell; past those, sideways distance counts double.
+    // by cell; past those, sideways distance counts double. A control out of line must lie past this
+    // one's far edge: a cell under a wide button, its centre a few pixels to the right of the button's,
+    // is below it, not to its right.
     private IRouteTarget? Nearest(Vector4 from, NavDirection direction)
     {
         var c = Centre(from);
@@ -447,7 +449,10 @@ public sealed class InputRouter
             var inLine = axis.X != 0
                 ? r.Y < from.Y + from.W && r.Y + r.W > from.Y
                 : r.X < from.X + from.Z && r.X + r.Z > from.X;
-            var score = inLine ? ahead : OutOfLine + ahead + 2f * side;
+            if (!inLine && ahead <= HalfExtent(from, axis)) continue;
+            // In line, the sideways distance only breaks ties: a wide button over two cells of a row
+            // steps down to the one nearer its centre.
+            var score = inLine ? ahead + 0.01f * side : OutOfLine + ahead + 2f * side;
             if (score >= bestScore) continue;
             bestScore = score;
             best = t;
@@ -494,6 +499,9 @@ public sealed class InputRouter
 
     // Top to bottom (y up), then left to right; a few pixels of height difference count as one row.
     private static bool ReadsBefore(Vector2 a, Vector2 b) => MathF.Abs(a.Y - b.Y) > 8f ? a.Y > b.Y : a.X < b.X;
+
+    // Half a control's size along a direction's axis.
+    private static float HalfExtent(Vector4 r, Vector2 axis) => (axis.X != 0 ? r.Z : r.W) / 2;
 
     private static Vector2 Centre(Vector4 r) => new(r.X + r.Z / 2, r.Y + r.W / 2);
 
