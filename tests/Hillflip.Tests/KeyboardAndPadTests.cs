@@ -168,6 +168,70 @@ public class KeyboardAndPadTests
         }
     }
 
+    private static Key KeyFor(char direction) => direction switch { 'U' => Key.Up, 'D' => Key.Down, 'L' => Key.Left, _ => Key.Right };
+
+    private static PadButton PadFor(char direction) =>
+        direction switch { 'U' => PadButton.DpadUp, 'D' => PadButton.DpadDown, 'L' => PadButton.DpadLeft, _ => PadButton.DpadRight };
+
+    private static void Hold(TestStage game, Hands hands, char direction, int frames = 0)
+    {
+        if (hands == Hands.Keys) game.Backend.HoldKey(KeyFor(direction), frames);
+        else game.Backend.HoldPad(PadFor(direction), frames);
+    }
+
+    [Theory]
+    [InlineData(Hands.Keys, 6, "Menu")]
+    [InlineData(Hands.Pad, 6, "Menu")]
+    // Held on past the repeat delay, the side arrow steps on along the card.
+    [InlineData(Hands.Keys, 40, "Replay")]
+    [InlineData(Hands.Pad, 40, "Replay")]
+    public void Up_held_from_the_ride_leaves_the_result_card_to_the_side_arrows_and_never_repeats(Hands hands, int leftFrames, string expected)
+    {
+        using var game = TestStage.Ride();
+        game.Frames(5);
+        // Up is the throttle as well as menu-up: a player holds it to the flag and on while the card comes in.
+        Hold(game, hands, 'U');
+        game.Frames(30);
+        StaticVariables.dialog = game.Host.Instantiate("LevelComplete");
+        game.Frames(1);
+        game.WaitForSlides();
+        Assert.Equal("Next", Focused(game));
+        Hold(game, hands, 'L', leftFrames);
+        game.Frames(leftFrames + 4);
+        Assert.Equal(expected, Focused(game));
+        // Still held, Up steps nowhere however long it stays down.
+        game.Frames(120);
+        Assert.Equal(expected, Focused(game));
+    }
+
+    [Theory]
+    [InlineData(Hands.Keys)]
+    [InlineData(Hands.Pad)]
+    public void A_direction_held_as_a_new_screen_comes_up_does_not_run_through_it(Hands hands)
+    {
+        using var game = TestStage.Menus();
+        game.WaitForSlides();
+        var player = new Player(game, hands);
+        player.Step('U');
+        Assert.Equal("Race", Focused(game));
+        // Up leads nowhere from the first menu's top control; held on through the press, it must not
+        // climb out of the grid once the grid is up.
+        Hold(game, hands, 'U');
+        game.Frames(2);
+        Assert.Equal("Race", Focused(game));
+        player.Press();
+        game.WaitForSlides();
+        game.Frames(120);
+        Assert.NotNull(game.Screen("LevelSelection"));
+        Assert.Equal("Level1", Focused(game));
+        if (hands == Hands.Keys) game.Backend.ReleaseKey(Key.Up);
+        else game.Backend.ReleasePad(PadButton.DpadUp);
+
+        // A fresh press there steps as ever.
+        player.Step('R');
+        Assert.Equal("Level2", Focused(game));
+    }
+
     [Fact]
     public void Tab_and_shift_tab_walk_the_screen_in_reading_order_and_wrap()
     {

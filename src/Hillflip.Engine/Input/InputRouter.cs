@@ -42,6 +42,8 @@ public sealed class InputRouter
     private int _mouseWidth;
     private int _mouseHeight;
     private NavDirection _held;
+    private bool _holdSteps;
+    private IRouteTarget? _stepFocus;
     private double _repeatAt;
 
     internal InputRouter(GameHost host) => _host = host;
@@ -130,6 +132,7 @@ public sealed class InputRouter
 
         // A control that uses the step itself (a slider, the carousel) does so even on the first one.
         if (direction != NavDirection.None && Focused is { } f && !f.Navigate(this, direction) && !reveal) Move(direction);
+        if (direction != NavDirection.None) _stepFocus = Focused;
         if (submit && Focused is { } pressed) pressed.Activate(this);
 
         if (TopModal is { } modal && (_backPending || (_pausePending && modal.StartCancels)))
@@ -360,13 +363,16 @@ public sealed class InputRouter
         else if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) fresh = NavDirection.Left;
         else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) fresh = NavDirection.Right;
 
-        var holding = HeldDirection(input);
         if (fresh != NavDirection.None)
         {
             _held = fresh;
+            _holdSteps = true;
             _repeatAt = now + RepeatDelay;
             return fresh;
         }
+        // The latest press has the say while it is down, over a key held from before it (Up held as
+        // the ride's throttle while Right steps along the result card).
+        var holding = _held != NavDirection.None && ButtonHeld(input, _held) ? _held : HeldDirection(input);
         if (holding == NavDirection.None)
         {
             _held = NavDirection.None;
@@ -374,15 +380,33 @@ public sealed class InputRouter
         }
         if (holding != _held)
         {
-            // A stick leaning into a new direction counts as a fresh press of it.
             _held = holding;
             _repeatAt = now + RepeatDelay;
-            return holding;
+            // A stick leaning into a new direction counts as a fresh press of it; a key still down
+            // from before the one just let go does not step again.
+            _holdSteps = !ButtonHeld(input, holding);
+            return _holdSteps ? holding : NavDirection.None;
         }
-        if (now < _repeatAt) return NavDirection.None;
+        if (!_holdSteps || now < _repeatAt) return NavDirection.None;
+        // A hold steps on only while the focus stays where its own steps left it: a key held as a new
+        // screen or card comes up (the throttle at the finish) does not run through it.
+        if (Focused is null || !ReferenceEquals(Focused, _stepFocus))
+        {
+            _holdSteps = false;
+            return NavDirection.None;
+        }
         _repeatAt = now + RepeatInterval;
         return holding;
     }
+
+    private static bool ButtonHeld(InputState input, NavDirection direction) => direction switch
+    {
+        NavDirection.Up => input.GetKey(Key.Up) || input.GetPadButton(PadButton.DpadUp),
+        NavDirection.Down => input.GetKey(Key.Down) || input.GetPadButton(PadButton.DpadDown),
+        NavDirection.Left => input.GetKey(Key.Left) || input.GetPadButton(PadButton.DpadLeft),
+        NavDirection.Right => input.GetKey(Key.Right) || input.GetPadButton(PadButton.DpadRight),
+        _ => false,
+    };
 
     private static NavDirection HeldDirection(InputState input)
     {
