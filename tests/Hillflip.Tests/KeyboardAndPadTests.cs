@@ -358,4 +358,105 @@ public class KeyboardAndPadTests
         Assert.Null(game.Screen(screen));
         Assert.Equal(1, game.Count<MainMenu_Script>());
     }
+
+    public enum Together
+    {
+        EnterAndEscape,
+        PadSouthAndEast,
+        ClickAndEscape,
+        EscapeHeldThroughEnter,
+    }
+
+    public static TheoryData<string, Together> PressAndBack()
+    {
+        var data = new TheoryData<string, Together>();
+        foreach (var dialog in new[] { "settings", "exit", "pause", "warning", "gameover" })
+            foreach (var together in Enum.GetValues<Together>())
+                data.Add(dialog, together);
+        return data;
+    }
+
+    // The press acts alone: the back key of the same moment neither acts as well nor reaches the
+    // screen behind the dialog the press closed. A back key on its own afterwards works as ever.
+    [Theory]
+    [MemberData(nameof(PressAndBack))]
+    public void A_press_and_the_back_key_together_do_only_what_the_press_does(string dialog, Together together)
+    {
+        using var game = Open(dialog == "warning" ? "pause" : dialog);
+        if (dialog == "warning")
+        {
+            StaticVariables.showWarning = true;
+            game.Frames(2);
+        }
+        if (dialog == "settings") game.Find("ControlSlider").GetComponent<UiSlider>()!.Value = 80;
+        var name = dialog switch
+        {
+            "settings" => "SaveButton",
+            "exit" => "No",
+            "pause" => "ResumeButton",
+            "warning" => "NoButton",
+            _ => "Menu",
+        };
+        var control = game.Find(name).GetComponent<IRouteTarget>()!;
+        game.Host.Router.Focus(control);
+        Assert.Same(control, game.Host.Router.Focused);
+
+        var input = game.Backend;
+        switch (together)
+        {
+            case Together.EnterAndEscape:
+                input.TapKey(Key.Enter);
+                input.TapKey(Key.Escape);
+                break;
+            case Together.PadSouthAndEast:
+                input.TapPad(PadButton.South);
+                input.TapPad(PadButton.East);
+                break;
+            case Together.ClickAndEscape:
+                // Both go down in one frame; the button comes up first, the key a frame later.
+                Assert.True(control.TryGetRouteRect(input.ScreenWidth, input.ScreenHeight, out var r));
+                var centre = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+                input.PressMouse(centre);
+                input.HoldKey(Key.Escape, 2);
+                game.Frames(1);
+                input.ReleaseMouse(centre);
+                break;
+            case Together.EscapeHeldThroughEnter:
+                input.HoldKey(Key.Escape);
+                game.Frames(1);
+                input.TapKey(Key.Enter);
+                game.Frames(2);
+                input.ReleaseKey(Key.Escape);
+                break;
+        }
+        game.Frames(6);
+
+        Assert.Null(game.Screen("ExidDialog"));
+        switch (dialog)
+        {
+            case "settings":
+                Assert.False(StaticVariables.isSetting);
+                Assert.Equal(80, game.Host.Prefs.GetFloat(GamePrefs.Control, GamePrefs.ControlDefault));
+                break;
+            case "exit":
+            case "gameover":
+                Assert.Null(game.Screen("GameOver"));
+                Assert.Equal(1, game.Count<MainMenu_Script>());
+                break;
+            case "pause":
+                Assert.False(StaticVariables.isPause);
+                Assert.Equal(1, game.Host.Time.TimeScale);
+                break;
+            case "warning":
+                Assert.False(StaticVariables.showWarning);
+                Assert.True(StaticVariables.isPause, "the back key resumed the ride under the warning");
+                Assert.True(game.Find(DialogBuilder.PauseDialogName).ActiveSelf);
+                break;
+        }
+
+        game.Back();
+        if (dialog == "pause") Assert.True(StaticVariables.isPause);
+        else if (dialog == "warning") Assert.False(StaticVariables.isPause);
+        else Assert.NotNull(game.Screen("ExidDialog"));
+    }
 }

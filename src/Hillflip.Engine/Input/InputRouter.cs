@@ -8,6 +8,9 @@ namespace Hillflip.Engine;
 /// open dialog (a <see cref="ModalLayer"/>) takes every input beneath it. Keys move a focus between
 /// the focusable controls of the frontmost layer; Enter, Space and the pad's South press the focused
 /// control as a click on it would; the back key (Esc, the pad's East) is taken by one handler a frame.
+/// A press of a control and the back key together go to the control alone: a back key that is down
+/// while a control is pressed is spent, so its release cannot reach the screen behind a dialog that
+/// the press just closed.
 /// </summary>
 public sealed class InputRouter
 {
@@ -34,6 +37,8 @@ public sealed class InputRouter
     private IRouteTarget? _pressedOn;
     private int _topSequence;
     private bool _backPending;
+    private bool _backSpent;
+    private bool _pointerOnControl;
     private bool _pausePending;
     private bool _pauseTaken;
     private bool _clicked;
@@ -110,7 +115,9 @@ public sealed class InputRouter
     {
         var input = _host.Input;
         _clicked = false;
-        _backPending = input.GetKeyUp(Key.Escape) || input.GetPadButtonUp(PadButton.East);
+        var backUp = input.GetKeyUp(Key.Escape) || input.GetPadButtonUp(PadButton.East);
+        var backDown = backUp || input.GetKey(Key.Escape) || input.GetPadButton(PadButton.East);
+        _backPending = backUp;
         // Start acts on its release, as the ride's pause binding does, so one press never pauses and resumes.
         _pausePending = input.GetPadButtonUp(PadButton.Start);
         _pauseTaken = false;
@@ -118,6 +125,7 @@ public sealed class InputRouter
         if (Focused is not null && !CanFocus(Focused)) Focused = null;
 
         FollowMouse(input);
+        FollowPress();
         var direction = ReadDirection(input);
         // Alt+Enter belongs to the window (fullscreen), not to the focused control.
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
@@ -130,7 +138,15 @@ public sealed class InputRouter
 
         // A control that uses the step itself (a slider, the carousel) does so even on the first one.
         if (direction != NavDirection.None && Focused is { } f && !f.Navigate(this, direction) && !reveal) Move(direction);
+        // Activating presses the control as a click; one that takes no press (a slider) makes none.
         if (submit && Focused is { } pressed) pressed.Activate(this);
+        var confirmed = _clicked;
+
+        // The press wins over a back key that is down with it, whichever came first; the back key's
+        // release then does nothing, in this frame or a later one.
+        if (backDown && (confirmed || _pointerOnControl)) _backSpent = true;
+        if (_backSpent && _backPending) _backPending = false;
+        if (backUp || !backDown) _backSpent = false;
 
         if (TopModal is { } modal && (_backPending || (_pausePending && modal.StartCancels)))
         {
@@ -236,6 +252,9 @@ public sealed class InputRouter
         if (_clicked || input.MouseHeld || input.MouseUp) return false;
         if (!target.TryGetRouteRect(_host.ScreenWidth, _host.ScreenHeight, out var r)) return false;
         _clicked = true;
+        // A click that a behaviour makes later in the frame (the help card's pad buttons) spends a held
+        // back key as a key press does; the frame the back key comes up in is settled by then.
+        if (input.GetKey(Key.Escape) || input.GetPadButton(PadButton.East)) _backSpent = true;
         input.MousePosition = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
         input.MouseDown = true;
         input.MouseHeld = true;
@@ -322,6 +341,30 @@ public sealed class InputRouter
         {
             ShowFocus = false;
         }
+    }
+
+    // Whether the pointer is down on a control of the front layer: it went down on one and is still
+    // held, or comes up this frame. The ride's pedals are no controls here, so holding one never spends
+    // the back key.
+    private void FollowPress()
+    {
+        var pointer = UiPointer.Read(_host);
+        if (pointer.Down) _pointerOnControl = ControlAt(pointer.Position);
+        else if (!pointer.Held && !pointer.Up) _pointerOnControl = false;
+    }
+
+    private bool ControlAt(Vector2 p)
+    {
+        var w = _host.ScreenWidth;
+        var h = _host.ScreenHeight;
+        var scope = TopModal;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            var t = _targets[i].Target;
+            if (!t.Focusable || !t.IsActiveAndEnabled || !InScope(t.GameObject, scope)) continue;
+            if (t.TryGetRouteRect(w, h, out var r) && ScreenPlacement.Contains(r, p)) return true;
+        }
+        return false;
     }
 
     private IRouteTarget? FocusableAt(Vector2 p)
