@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hillflip.Engine;
 using Hillflip.Game;
 using Hillflip.Game.Content;
@@ -39,7 +40,8 @@ public sealed class LayoutTests : IDisposable
         ["ride HUD with a note"] = (g => { Ride(g); g.Host.FindBehaviour<ScreenNote>()!.Say("Screenshot saved to ~/Pictures/hillflip/hillflip-20270103-095753.png"); }, []),
         ["ride HUD with a ghost"] = (g => { WithGhost(); Ride(g); g.Find("GhostGap").GetComponent<ScreenText>()!.Text = "+99.99 s"; }, []),
         ["leave warning"] = (g => { Ride(g); StaticVariables.showWarning = true; }, []),
-        ["pause dialog"] = (g => { WithRecords(g); Ride(g); StaticVariables.isPause = true; g.Host.Time.TimeScale = 0; }, []),
+        ["pause dialog"] = (g => Paused(g), []),
+        ["leave warning over the pause dialog"] = (g => { Paused(g); g.Frames(1); StaticVariables.showWarning = true; }, []),
         ["level complete"] = (g => { WithRecords(g); Ride(g); Result(g, "LevelComplete"); Watchable(); }, ["Trophy1", "Trophy2", "Trophy3"]),
         ["course grid with a replay to watch"] = (g => { WithRecords(g); WithReplays(); Replace(g, "LevelSelection"); FocusCell(g, "Level30"); }, []),
         ["replay viewer"] = (g => Watch(g, 3000), []),
@@ -187,6 +189,51 @@ public sealed class LayoutTests : IDisposable
         Assert.True(small.Count == 0, $"{screen} at 640x480:\n" + string.Join("\n", small));
     }
 
+    public static TheoryData<int, int> AllSizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Sizes) data.Add(w, h);
+        return data;
+    }
+
+    /// <summary>
+    /// The first button's focus ring keeps to the pause board's face, clear of its ribbon, and the leave
+    /// warning's board hides the pause board under it whole.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AllSizes))]
+    public void The_pause_board_rings_its_first_button_clear_of_the_ribbon_and_the_warning_covers_it(int width, int height)
+    {
+        using var game = TestStage.Menus(width: width, height: height);
+        Paused(game);
+        Settle(game);
+        // The first key step only shows where the focus is: on the resume button.
+        game.Backend.TapKey(Key.Down);
+        game.Frames(2);
+        Assert.Equal("ResumeButton", game.Host.Router.Focused?.GameObject.Name);
+        var pieces = LayoutCheck.Pieces(game.Host);
+        var board = pieces.Single(p => p.Path.EndsWith("PauseDialog/Panel", StringComparison.Ordinal));
+        var ring = game.Host.FindBehaviour<FocusHighlight>()!.Ring!;
+        Assert.True(ring.Visible, "no focus ring on the pause board");
+        // The picture's outer edge is the glow's faint end; the ring as seen starts a little inside it.
+        var picture = ring.PixelRect(width, height);
+        var edge = picture.W * Hillflip.Game.Content.Pictures.FocusRingPainter.Margin * 0.3f;
+        var ringRect = new Vector4(picture.X + edge, picture.Y + edge, picture.Z - 2 * edge, picture.W - 2 * edge);
+        var areas = Hillflip.Game.Content.Pictures.DialogPanel.OpenAreas(board.Picture!.Width, board.Picture.Height);
+        Assert.True(areas.Any(a => Within(ringRect, OnBoard(board.Rect, a))), $"ring {ringRect} leaves the face {OnBoard(board.Rect, areas[1])} of {board} at {width}x{height}");
+
+        StaticVariables.showWarning = true;
+        game.Frames(2);
+        var warning = LayoutCheck.Pieces(game.Host).Single(p => p.Path.EndsWith("WarningDialog/Panel", StringComparison.Ordinal));
+        Assert.True(Within(board.Rect, warning.Rect), $"{board} peeks out from under {warning} at {width}x{height}");
+    }
+
+    private static Vector4 OnBoard(Vector4 r, SkiaSharp.SKRect a) =>
+        new(r.X + a.Left * r.Z, r.Y + (1 - a.Bottom) * r.W, (a.Right - a.Left) * r.Z, (a.Bottom - a.Top) * r.W);
+
+    private static bool Within(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.X + inner.Z <= outer.X + outer.Z + 0.5f && inner.Y + inner.W <= outer.Y + outer.W + 0.5f;
+
     [Fact]
     public void The_check_finds_a_button_off_the_window_and_two_texts_over_each_other()
     {
@@ -229,6 +276,14 @@ public sealed class LayoutTests : IDisposable
         var controller = game.Host.FindBehaviour<Game_Controller>()!;
         controller.settingBar!.Value = controller.settingBar.MaxValue;
         controller.sliderValueChange();
+    }
+
+    private static void Paused(TestStage game)
+    {
+        WithRecords(game);
+        Ride(game);
+        StaticVariables.isPause = true;
+        game.Host.Time.TimeScale = 0;
     }
 
     private static void Ride(TestStage game)

@@ -14,30 +14,33 @@ public static class DialogBuilder
     private const int SettingsOrder = 300;
     private const int WarningOrder = 400;
     private const int NoteOrder = 900;
+    private const float PauseExtraHeight = 0.1f;
 
     public static GameObject BuildController(GameHost host, GameObject camera)
     {
         var root = new GameObject("GameController");
         var controller = new Game_Controller();
 
-        // The pause board is a line taller than the others, for the time to beat under its buttons.
-        var pause = Dialog(host, root, PauseDialogName, "Paused", PauseOrder, extraHeight: 0.07f);
+        // The pause board is taller than the others, for the time to beat under its buttons and room
+        // between the ribbon and the first button's focus ring.
+        var pause = Dialog(host, root, PauseDialogName, "Paused", PauseOrder, extraHeight: PauseExtraHeight);
         var dialogs = pause.AddComponent(new DialogControllerScript { pauseDialog = pause, mCamera = camera });
         pause.AddComponent<AudioSource>().Clip = SoundLibrary.Get("click");
-        var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.58f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
-        Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.445f), PauseOrder, dialogs.replayBtnScript);
-        Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.31f), PauseOrder, dialogs.menuBtnScript);
-        var toBeat = PanelKit.Text(pause, "TimeToBeat", "", new Vector2(0.5f, 0.2f), 22, PauseOrder + 2, Ink);
+        var resume = Button(host, pause, "Resume", "ui_btn_green", new Vector2(0.5f, 0.55f), PauseOrder, dialogs.resumeBtnScript, focus: 1);
+        Button(host, pause, "Replay", "ui_btn_blue", new Vector2(0.5f, 0.415f), PauseOrder, dialogs.replayBtnScript);
+        Button(host, pause, "Menu", "ui_btn_orange", new Vector2(0.5f, 0.28f), PauseOrder, dialogs.menuBtnScript);
+        var toBeat = PanelKit.Text(pause, "TimeToBeat", "", new Vector2(0.5f, 0.175f), 22, PauseOrder + 2, Ink);
         toBeat.MinPixelSize = PanelKit.ReadablePixels;
         pause.AddComponent(new TimeToBeat { text = toBeat });
         // Esc, Enter (on the highlighted resume) and the pad's Start all resume.
         pause.AddComponent(new ModalLayer { Cancel = resume, StartCancels = true });
         pause.SetActive(false);
 
-        var warning = Dialog(host, root, "WarningDialog", "Leave the ride?", WarningOrder);
-        PanelKit.Text(warning, "Question", "Your ride on this course will be lost.", new Vector2(0.5f, 0.55f), 26, WarningOrder + 2, Ink);
-        Button(host, warning, "Yes", "ui_btn_red", new Vector2(0.4f, 0.38f), WarningOrder, dialogs.yesBtnScript, width: 0.3f);
-        var stay = Button(host, warning, "No", "ui_btn_green", new Vector2(0.6f, 0.38f), WarningOrder, controller.noBtnScript, width: 0.3f, focus: 1);
+        // The warning comes up over the pause board, so it is the same board and hides it whole.
+        var warning = Dialog(host, root, "WarningDialog", "Leave the ride?", WarningOrder, extraHeight: PauseExtraHeight);
+        PanelKit.Text(warning, "Question", "Your ride on this course will be lost.", new Vector2(0.5f, 0.51f), 26, WarningOrder + 2, Ink);
+        Button(host, warning, "Yes", "ui_btn_red", new Vector2(0.4f, 0.33f), WarningOrder, dialogs.yesBtnScript, width: 0.3f);
+        var stay = Button(host, warning, "No", "ui_btn_green", new Vector2(0.6f, 0.33f), WarningOrder, controller.noBtnScript, width: 0.3f, focus: 1);
         warning.AddComponent(new ModalLayer { Cancel = stay });
         warning.SetActive(false);
 
