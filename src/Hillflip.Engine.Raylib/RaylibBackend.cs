@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -184,9 +185,19 @@ public sealed unsafe class RaylibBackend : IBackend
             IdleFramesBeforeRelease = idle;
             _reportTextures = true;
         }
+        if (float.TryParse(Environment.GetEnvironmentVariable(FixedFrameSecondsVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            && seconds > 0 && seconds <= 0.1f)
+            _fixedFrameSeconds = seconds;
     }
 
     public const string IdleFramesVariable = "HILLFLIP_TEXTURE_IDLE_FRAMES";
+
+    /// <summary>
+    /// For checks that compare frames of two runs: every frame counts as this many seconds, however long it
+    /// took, so what moves on screen depends on the frame's number alone and not on how busy the machine was.
+    /// </summary>
+    public const string FixedFrameSecondsVariable = "HILLFLIP_FRAME_SECONDS";
+    private readonly float _fixedFrameSeconds;
     private readonly bool _reportTextures;
 
     public bool IsHeadless => false;
@@ -349,7 +360,7 @@ public sealed unsafe class RaylibBackend : IBackend
         input.JumpHeld = input.GetKey(Key.Space) || input.GetPadButton(PadButton.South);
         input.JumpDown = input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South);
         input.Acceleration = Vector3.Zero;
-        return delta;
+        return _fixedFrameSeconds > 0 && delta > 0 ? _fixedFrameSeconds : delta;
     }
 
     /// <summary>Reads the first pad found; one plugged in while the game runs is picked up on the next frame.</summary>

@@ -23,9 +23,11 @@ public sealed partial class WindowTextureTests(ITestOutputHelper output)
         WindowTools.Require("xvfb-run", "python3");
         var dir = Directory.CreateTempSubdirectory("hillflip-textures").FullName;
         var launcher = Path.Combine(AppContext.BaseDirectory, "Hillflip.dll");
-        var env = $"XDG_CACHE_HOME='{dir}/cache' XDG_DATA_HOME='{dir}/data' XDG_CONFIG_HOME='{dir}/config' HILLFLIP_TRACE_START=1";
+        var env = $"XDG_CACHE_HOME='{dir}/cache' XDG_DATA_HOME='{dir}/data' XDG_CONFIG_HOME='{dir}/config' HILLFLIP_TRACE_START=1 HILLFLIP_FRAME_SECONDS=0.0166667";
         string Run(string name, int frames, string knob) =>
             $"{env} {knob} dotnet '{launcher}' --frames {frames} --screenshot '{dir}/{name}.png' 2> '{dir}/{name}.txt'";
+        // Every frame counts as a sixtieth of a second, so the menu's motion at the last frame is the same in
+        // every run however busy the machine is, and the pictures are all that can differ.
         // Random bytes every megabyte through each kept file: whichever picture is read back next finds its checksum wrong.
         const string damage = "import glob,os,random\n"
             + "for f in glob.glob(os.path.join(os.environ['D'],'cache','hillflip','*.pictures')):\n"
