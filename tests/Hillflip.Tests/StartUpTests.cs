@@ -82,20 +82,12 @@ public sealed class StartUpTests : IDisposable
     public void Start_up_benchmark_prints_its_figures_and_steps()
     {
         WindowTools.Require("xvfb-run");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Hillflip.Bench.dll"),
-                     "--start-up", "1", "--exe", Path.Combine(AppContext.BaseDirectory, "Hillflip.dll") })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var err = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(90_000), "the benchmark timed out");
-        Assert.True(p.ExitCode == 0, $"benchmark exited with {p.ExitCode}: {err.Result}");
-        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var output = WindowTools.RunBench("--start-up", "1", "--exe", Path.Combine(AppContext.BaseDirectory, "Hillflip.dll"));
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         foreach (var figure in new[] { "start_to_first_frame_ms", "step display_probed", "step window_open", "step menu_pictures_read", "step first_frame_shown" })
         {
             var line = lines.FirstOrDefault(l => l.StartsWith(figure + ": ", StringComparison.Ordinal));
-            Assert.True(line is not null, $"no {figure} in: {output.Result}");
+            Assert.True(line is not null, $"no {figure} in: {output}");
             Assert.True(double.Parse(line[(figure.Length + 2)..], System.Globalization.CultureInfo.InvariantCulture) > 0, line);
         }
     }

@@ -66,17 +66,9 @@ public class WindowSmokeTests
     public void Window_benchmark_rides_and_prints_one_figure_a_line()
     {
         WindowTools.Require("xvfb-run");
-        var bench = Path.Combine(AppContext.BaseDirectory, "Hillflip.Bench.dll");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", bench, "--window", "--level", "16", "--seconds", "1" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var err = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(90_000), "the benchmark timed out");
-        Assert.True(p.ExitCode == 0, $"benchmark exited with {p.ExitCode}: {err.Result}");
+        var output = WindowTools.RunBench("--window", "--level", "16", "--seconds", "1");
         var figures = new Dictionary<string, string>();
-        foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var colon = line.IndexOf(": ", StringComparison.Ordinal);
             if (colon > 0) figures[line[..colon]] = line[(colon + 2)..];

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Xunit;
 
 namespace Hillflip.Tests;
@@ -40,6 +41,23 @@ internal static class WindowTools
             $"for i in $(seq 900); do grep -qs '^start: first frame shown' '{trace}' && break; kill -0 $game 2>/dev/null || break; sleep 0.1; done",
             $"grep -qs '^start: first frame shown' '{trace}' || {{ echo 'the game showed no frame in 90 s' >&2; exit 1; }}",
             "w=$(xdotool search --sync --name '^Hillflip$' | head -1)");
+    }
+
+    /// <summary>
+    /// Runs the benchmark program under a virtual 1280x720 screen with <paramref name="args"/> and returns what it
+    /// printed; fails the calling test when it runs past 90 s or exits other than 0.
+    /// </summary>
+    public static string RunBench(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Hillflip.Bench.dll") }.Concat(args))
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(90_000), "the benchmark timed out");
+        Assert.True(p.ExitCode == 0, $"benchmark exited with {p.ExitCode}: {err.Result}");
+        return output.Result;
     }
 
     /// <summary>CI systems set CI to "true" (or "1"); an empty, "0" or "false" value means a desk.</summary>
