@@ -50,6 +50,9 @@ public sealed class RideBindings
 
     public Key GetKey(RideAction action, int slot) => _keys[(int)action, slot];
 
+    /// <summary>The key an action is named by: its first slot's, else its second's; <see cref="Key.None"/> when it has none.</summary>
+    public Key FirstKey(RideAction action) => GetKey(action, 0) is var key && key != Key.None ? key : GetKey(action, 1);
+
     public PadButton GetPad(RideAction action) => _pad[(int)action];
 
     public static bool IsReserved(Key key)

@@ -142,8 +142,7 @@ public class HelpKeys : Behaviour
             _ => RideAction.Pause,
         };
         if (pad) return PadName(b.GetPad(action));
-        var key = b.GetKey(action, 0);
-        if (key == Key.None) key = b.GetKey(action, 1);
+        var key = b.FirstKey(action);
         return key switch
         {
             Key.Up => GlyphUp,

@@ -17,18 +17,20 @@ public class Replay_Viewer_Script : Behaviour
     private static readonly string[] PausedNames = Array.ConvertAll(SpeedNames, name => "Paused " + name);
     public const int NormalSpeed = 2;
 
-    public const string KeyHints = "Space pause    Left/Right speed    1-5 pick    R restart    Esc leave";
+    // The keys line before and after its restart key, which the player may have bound elsewhere.
+    private const string KeyHintsLead = "Space pause    Left/Right speed    1-5 pick    ";
+    private const string KeyHintsEnd = "Esc leave";
+    public const string KeyHints = KeyHintsLead + "R restart    " + KeyHintsEnd;
     public const string PadHints = "A pause    LB/RB speed    Y restart    B leave";
 
     /// <summary>The keys line with the restart key the player has bound (none bound: no restart key to name).</summary>
     public static string KeyHintsFor(RideBindings bindings)
     {
         ArgumentNullException.ThrowIfNull(bindings);
-        var key = bindings.GetKey(RideAction.Restart, 0);
-        if (key == Key.None) key = bindings.GetKey(RideAction.Restart, 1);
+        var key = bindings.FirstKey(RideAction.Restart);
         if (key == Key.R) return KeyHints;
         var restart = key == Key.None ? "" : ControlNames.Of(key) + " restart    ";
-        return "Space pause    Left/Right speed    1-5 pick    " + restart + "Esc leave";
+        return KeyHintsLead + restart + KeyHintsEnd;
     }
 
     public ScreenText? speedText;
