@@ -507,10 +507,13 @@ public sealed unsafe class RaylibBackend : IBackend
             TexturesReleased++;
         }
         _idle.Clear();
-        // A screen went away a while ago, so its successor has been drawing for as long.
-        if (freed > 0) _trimAtFrame = _frame + 1;
-        // The driver returns a texture's storage to the C allocator, which keeps it unless asked.
-        if (freed > 0) MemoryReturn.AfterTexturesFreed();
+        if (freed > 0)
+        {
+            // A screen went away a while ago, so its successor has been drawing for as long.
+            _trimAtFrame = _frame + 1;
+            // The driver returns a texture's storage to the C allocator, which keeps it unless asked.
+            MemoryReturn.AfterTexturesFreed();
+        }
         // Pixels read back went into textures, and their arrays are garbage waiting for a collection.
         if (_reloadedSinceCollect == 0 || _frame - _lastReloadFrame < ReleaseCheckFrames) return;
         MemoryReturn.AfterSomePicturesUploaded();
