@@ -115,47 +115,39 @@ public static class CourseEditorScreenBuilder
     };
 
     /// <summary>A soft white dot with a dark rim, painted once per host: the handle on a ground point.</summary>
-    private static Picture Handle()
+    private static Picture Handle() => Round(HandlePicture, 32, (d, size) =>
     {
-        const int size = 32;
-        var rgba = new byte[size * size * 4];
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f));
-                var i = (y * size + x) * 4;
-                var inside = Math.Clamp(size / 2f - d, 0f, 1f);
-                var shade = d < size / 2f - 4f ? (byte)255 : (byte)40;
-                rgba[i] = shade;
-                rgba[i + 1] = shade;
-                rgba[i + 2] = shade;
-                rgba[i + 3] = (byte)(inside * 255);
-            }
-        }
-        return new Picture(HandlePicture, size, size, rgba, size);
-    }
+        var inside = Math.Clamp(size / 2f - d, 0f, 1f);
+        var shade = d < size / 2f - 4f ? (byte)255 : (byte)40;
+        return (shade, inside);
+    });
 
     /// <summary>A white ring with a dark edge each side, tinted where it is used: it marks a place and hides nothing under it.</summary>
-    private static Picture Ring()
+    private static Picture Ring() => Round(RingPicture, 64, (d, size) =>
     {
-        const int size = 64;
+        // A band from 0.72 to 1 of the radius, white in its middle and dark at its edges.
+        var band = 1f - MathF.Abs(d - size * 0.43f) / (size * 0.07f);
+        var shade = band > 0.45f ? (byte)255 : (byte)30;
+        return (shade, Math.Clamp(band * 3f, 0f, 1f));
+    });
+
+    /// <summary>A square grey picture whose shade and cover depend only on the distance from its centre.</summary>
+    private static Picture Round(string name, int size, Func<float, int, (byte Shade, float Cover)> paint)
+    {
         var rgba = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
                 var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f));
+                var (shade, cover) = paint(d, size);
                 var i = (y * size + x) * 4;
-                // A band from 0.72 to 1 of the radius, white in its middle and dark at its edges.
-                var band = 1f - MathF.Abs(d - size * 0.43f) / (size * 0.07f);
-                var shade = band > 0.45f ? (byte)255 : (byte)30;
                 rgba[i] = shade;
                 rgba[i + 1] = shade;
                 rgba[i + 2] = shade;
-                rgba[i + 3] = (byte)(Math.Clamp(band * 3f, 0f, 1f) * 255);
+                rgba[i + 3] = (byte)(cover * 255);
             }
         }
-        return new Picture(RingPicture, size, size, rgba, size);
+        return new Picture(name, size, size, rgba, size);
     }
 }
